@@ -1,0 +1,16 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
+
+namespace Zelmar.Tests;
+
+internal static class InvariantCultureSetup
+{
+    [ModuleInitializer]
+    internal static void Apply()
+    {
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
+    }
+}
