@@ -67,6 +67,9 @@ public sealed partial class World : IDisposable
     /// <summary>Content loaded by resource path.</summary>
     public ResourceLibrary Resources { get; }
 
+    /// <summary>Raw input, latched at the start of each frame.</summary>
+    public Inputs.InputState Input { get; } = new();
+
     /// <summary>Work posted from other threads.</summary>
     public MainThreadQueue MainThread { get; } = new();
 
@@ -94,6 +97,7 @@ public sealed partial class World : IDisposable
         var now = _clock.Seconds;
         Time.BeginFrame(now - _lastClock);
         _lastClock = now;
+        Input.Latch();
 
         MainThread.RunPending();
         Scenes.Advance();
