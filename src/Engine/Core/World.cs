@@ -104,10 +104,10 @@ public sealed partial class World : IDisposable
         RunFixedSteps();
         RunSystems(FramePhase.Input);
         RunStarts();
-        RunUpdates(_updates, static b => b.Update());
+        RunUpdates(_updates, static b => b.RunUpdate());
         Routines.RunPolled();
         RunSystems(FramePhase.Tweens);
-        RunUpdates(_lateUpdates, static b => b.LateUpdate());
+        RunUpdates(_lateUpdates, static b => b.RunLateUpdate());
         RunSystems(FramePhase.Render);
         Routines.RunEndOfFrame();
         RunDestroys();
@@ -129,7 +129,7 @@ public sealed partial class World : IDisposable
             RunStarts();
             Time.AdvanceFixed();
             Time.InFixedStep = true;
-            RunUpdates(_fixedUpdates, static b => b.FixedUpdate());
+            RunUpdates(_fixedUpdates, static b => b.RunFixedUpdate());
             RunSystems(FramePhase.FixedStep);
             Time.InFixedStep = false;
             Routines.RunFixed();
@@ -154,7 +154,7 @@ public sealed partial class World : IDisposable
             var b = _pendingStarts[i];
             if (b._started || !b._active || b._destroyed) continue;
             b._started = true;
-            Invoke(b, static x => x.Start());
+            Invoke(b, static x => x.RunStart());
         }
         _pendingStarts.RemoveAll(static b => b._started || b._destroyed || !b._active);
     }
@@ -180,21 +180,21 @@ public sealed partial class World : IDisposable
     public void SendApplicationPause(bool paused)
     {
         Application.RaisePause(paused);
-        ForEachLiveBehaviour(b => b.OnApplicationPause(paused));
+        ForEachLiveBehaviour(b => b.RunApplicationPause(paused));
     }
 
     /// <summary>Sends the focus notification to every live behaviour.</summary>
     public void SendApplicationFocus(bool focused)
     {
         Application.RaiseFocus(focused);
-        ForEachLiveBehaviour(b => b.OnApplicationFocus(focused));
+        ForEachLiveBehaviour(b => b.RunApplicationFocus(focused));
     }
 
     /// <summary>Sends the quit notification to every live behaviour.</summary>
     public void SendApplicationQuit()
     {
         Application.RaiseQuit();
-        ForEachLiveBehaviour(static b => b.OnApplicationQuit());
+        ForEachLiveBehaviour(static b => b.RunApplicationQuit());
     }
 
     private void ForEachLiveBehaviour(Action<Behaviour> call)
