@@ -70,6 +70,15 @@ public sealed partial class World : IDisposable
     /// <summary>Raw input, latched at the start of each frame.</summary>
     public Inputs.InputState Input { get; } = new();
 
+    /// <summary>The display this world draws to.</summary>
+    public Rendering.ScreenInfo Screen { get; } = new();
+
+    /// <summary>
+    /// This frame's drawing. Cleared at the start of the render phase; render systems append in the
+    /// order they were added (world first, then UI); the backend plays it after the frame.
+    /// </summary>
+    public Rendering.DrawList DrawList { get; } = new();
+
     /// <summary>Work posted from other threads.</summary>
     public MainThreadQueue MainThread { get; } = new();
 
@@ -108,6 +117,7 @@ public sealed partial class World : IDisposable
         Routines.RunPolled();
         RunSystems(FramePhase.Tweens);
         RunUpdates(_lateUpdates, static b => b.RunLateUpdate());
+        DrawList.Clear();
         RunSystems(FramePhase.Render);
         Routines.RunEndOfFrame();
         RunDestroys();
