@@ -37,37 +37,49 @@ public abstract class Behaviour : Component
     public bool IsActiveAndEnabled => _enabled && GameObject is not null && GameObject.ActiveInHierarchy;
 
     /// <summary>Called once when the object is first active.</summary>
-    protected internal virtual void Awake() { }
+    protected virtual void Awake() { }
 
     /// <summary>Called each time the behaviour becomes active and enabled.</summary>
-    protected internal virtual void OnEnable() { }
+    protected virtual void OnEnable() { }
 
     /// <summary>Called once before the first update.</summary>
-    protected internal virtual void Start() { }
+    protected virtual void Start() { }
 
     /// <summary>Called once per physics step (1/60 s of game time).</summary>
-    protected internal virtual void FixedUpdate() { }
+    protected virtual void FixedUpdate() { }
 
     /// <summary>Called once per frame.</summary>
-    protected internal virtual void Update() { }
+    protected virtual void Update() { }
 
     /// <summary>Called once per frame after updates, routines and tweens.</summary>
-    protected internal virtual void LateUpdate() { }
+    protected virtual void LateUpdate() { }
 
     /// <summary>Called when the behaviour stops being active and enabled.</summary>
-    protected internal virtual void OnDisable() { }
+    protected virtual void OnDisable() { }
 
     /// <summary>Called when the behaviour is destroyed (only if it was awoken).</summary>
-    protected internal virtual void OnDestroy() { }
+    protected virtual void OnDestroy() { }
 
     /// <summary>Called when the application is paused (true) or resumed (false).</summary>
-    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationPause(bool paused) { }
 
     /// <summary>Called when the application gains (true) or loses (false) focus.</summary>
-    protected internal virtual void OnApplicationFocus(bool focused) { }
+    protected virtual void OnApplicationFocus(bool focused) { }
 
     /// <summary>Called when the application is about to quit.</summary>
-    protected internal virtual void OnApplicationQuit() { }
+    protected virtual void OnApplicationQuit() { }
+
+    internal void RunAwake() => Awake();
+    internal void RunOnEnable() => OnEnable();
+    internal void RunStart() => Start();
+    internal void RunFixedUpdate() => FixedUpdate();
+    internal void RunUpdate() => Update();
+    internal void RunLateUpdate() => LateUpdate();
+    internal void RunOnDisable() => OnDisable();
+    internal void RunOnDestroy() => OnDestroy();
+    internal void RunApplicationPause(bool paused) => OnApplicationPause(paused);
+    internal void RunApplicationFocus(bool focused) => OnApplicationFocus(focused);
+    internal void RunApplicationQuit() => OnApplicationQuit();
 
     /// <summary>
     /// Starts a routine: its first part runs now, inside this call. The name used by

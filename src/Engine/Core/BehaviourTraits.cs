@@ -9,9 +9,9 @@ internal readonly record struct BehaviourTraits(bool Update, bool LateUpdate, bo
     private static readonly ConcurrentDictionary<Type, BehaviourTraits> Cache = new();
 
     public static BehaviourTraits Of(Type type) => Cache.GetOrAdd(type, t => new BehaviourTraits(
-        Overrides(t, nameof(Behaviour.Update)),
-        Overrides(t, nameof(Behaviour.LateUpdate)),
-        Overrides(t, nameof(Behaviour.FixedUpdate))));
+        Overrides(t, "Update"),
+        Overrides(t, "LateUpdate"),
+        Overrides(t, "FixedUpdate")));
 
     private static bool Overrides(Type type, string name) =>
         type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);

@@ -48,7 +48,7 @@ public sealed partial class World
         if (!b._awoken)
         {
             b._awoken = true;
-            Invoke(b, static x => x.Awake());
+            Invoke(b, static x => x.RunAwake());
         }
         if (b._enabled && !b._active && !b._destroyed && b.GameObject._activeInHierarchy) Enable(b);
     }
@@ -61,7 +61,7 @@ public sealed partial class World
         if (traits.LateUpdate) _lateUpdates.Add(b);
         if (traits.FixedUpdate) _fixedUpdates.Add(b);
         if (!b._started) _pendingStarts.Add(b);
-        Invoke(b, static x => x.OnEnable());
+        Invoke(b, static x => x.RunOnEnable());
     }
 
     private void Disable(Behaviour b)
@@ -70,7 +70,7 @@ public sealed partial class World
         _updates.Remove(b);
         _lateUpdates.Remove(b);
         _fixedUpdates.Remove(b);
-        Invoke(b, static x => x.OnDisable());
+        Invoke(b, static x => x.RunOnDisable());
     }
 
     /// <summary>Asks for an object or component to be destroyed at the end of this frame.</summary>
@@ -127,7 +127,7 @@ public sealed partial class World
         {
             if (b._active) Disable(b);
             Routines.StopAll(b);
-            if (b._awoken) Invoke(b, static x => x.OnDestroy());
+            if (b._awoken) Invoke(b, static x => x.RunOnDestroy());
         }
         component.GameObject._components.Remove(component);
         component._destroyed = true;
@@ -149,7 +149,7 @@ public sealed partial class World
     {
         foreach (var c in go._components.ToArray())
         {
-            if (c is Behaviour { _awoken: true } b) Invoke(b, static x => x.OnDestroy());
+            if (c is Behaviour { _awoken: true } b) Invoke(b, static x => x.RunOnDestroy());
             c._destroyed = true;
         }
         go._destroyed = true;

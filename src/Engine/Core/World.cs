@@ -68,6 +68,18 @@ public sealed partial class World : IDisposable
     /// <summary>Content loaded by resource path.</summary>
     public ResourceLibrary Resources { get; }
 
+    /// <summary>Raw input, latched at the start of each frame.</summary>
+    public Inputs.InputState Input { get; } = new();
+
+    /// <summary>The display this world draws to.</summary>
+    public Rendering.ScreenInfo Screen { get; } = new();
+
+    /// <summary>
+    /// This frame's drawing. Cleared at the start of the render phase; render systems append in the
+    /// order they were added (world first, then UI); the backend plays it after the frame.
+    /// </summary>
+    public Rendering.DrawList DrawList { get; } = new();
+
     /// <summary>Work posted from other threads.</summary>
     public MainThreadQueue MainThread { get; } = new();
 
@@ -95,16 +107,18 @@ public sealed partial class World : IDisposable
         var now = _clock.Seconds;
         Time.BeginFrame(now - _lastClock);
         _lastClock = now;
+        Input.Latch();
 
         MainThread.RunPending();
         Scenes.Advance();
         RunFixedSteps();
         RunSystems(FramePhase.Input);
         RunStarts();
-        RunUpdates(_updates, static b => b.Update());
+        RunUpdates(_updates, static b => b.RunUpdate());
         Routines.RunPolled();
         RunSystems(FramePhase.Tweens);
-        RunUpdates(_lateUpdates, static b => b.LateUpdate());
+        RunUpdates(_lateUpdates, static b => b.RunLateUpdate());
+        DrawList.Clear();
         RunSystems(FramePhase.Render);
         Routines.RunEndOfFrame();
         RunDestroys();
@@ -126,7 +140,7 @@ public sealed partial class World : IDisposable
             RunStarts();
             Time.AdvanceFixed();
             Time.InFixedStep = true;
-            RunUpdates(_fixedUpdates, static b => b.FixedUpdate());
+            RunUpdates(_fixedUpdates, static b => b.RunFixedUpdate());
             RunSystems(FramePhase.FixedStep);
             Time.InFixedStep = false;
             Routines.RunFixed();
@@ -151,7 +165,7 @@ public sealed partial class World : IDisposable
             var b = _pendingStarts[i];
             if (b._started || !b._active || b._destroyed) continue;
             b._started = true;
-            Invoke(b, static x => x.Start());
+            Invoke(b, static x => x.RunStart());
         }
         _pendingStarts.RemoveAll(static b => b._started || b._destroyed || !b._active);
     }
@@ -177,21 +191,21 @@ public sealed partial class World : IDisposable
     public void SendApplicationPause(bool paused)
     {
         Application.RaisePause(paused);
-        ForEachLiveBehaviour(b => b.OnApplicationPause(paused));
+        ForEachLiveBehaviour(b => b.RunApplicationPause(paused));
     }
 
     /// <summary>Sends the focus notification to every live behaviour.</summary>
     public void SendApplicationFocus(bool focused)
     {
         Application.RaiseFocus(focused);
-        ForEachLiveBehaviour(b => b.OnApplicationFocus(focused));
+        ForEachLiveBehaviour(b => b.RunApplicationFocus(focused));
     }
 
     /// <summary>Sends the quit notification to every live behaviour.</summary>
     public void SendApplicationQuit()
     {
         Application.RaiseQuit();
-        ForEachLiveBehaviour(static b => b.OnApplicationQuit());
+        ForEachLiveBehaviour(static b => b.RunApplicationQuit());
     }
 
     private void ForEachLiveBehaviour(Action<Behaviour> call)

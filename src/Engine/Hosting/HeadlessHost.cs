@@ -29,6 +29,18 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>The calendar clock; advanced together with frames.</summary>
     public ManualDateTimeSource DateTime { get; }
 
+    /// <summary>The world's raw input, for scripted pointer and key input.</summary>
+    public Inputs.InputState Input => World.Input;
+
+    /// <summary>Presses a key for one frame and releases it in the next.</summary>
+    public void TapKey(Inputs.Key key)
+    {
+        Input.SetKey(key, true);
+        Step();
+        Input.SetKey(key, false);
+        Step();
+    }
+
     /// <summary>Length of a frame made by <see cref="Step()"/>.</summary>
     public float FrameSeconds { get; set; }
 

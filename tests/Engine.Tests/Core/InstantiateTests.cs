@@ -13,7 +13,7 @@ public sealed class InstantiateTests
         public List<Holder?> Friends = [];
         public Settings Data = new();
         public bool Awoken;
-        protected internal override void Awake() => Awoken = true;
+        protected override void Awake() => Awoken = true;
     }
 
     private sealed class Settings

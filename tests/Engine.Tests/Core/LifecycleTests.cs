@@ -105,8 +105,8 @@ public sealed class LifecycleTests
     private sealed class FixedRecorder : Behaviour
     {
         public List<string> Journal = [];
-        protected internal override void Start() => Journal.Add("Start");
-        protected internal override void FixedUpdate() => Journal.Add("FixedUpdate");
+        protected override void Start() => Journal.Add("Start");
+        protected override void FixedUpdate() => Journal.Add("FixedUpdate");
     }
 
     [Fact]
@@ -125,6 +125,6 @@ public sealed class LifecycleTests
 
     private sealed class Thrower : Behaviour
     {
-        protected internal override void Update() => throw new InvalidOperationException("boom");
+        protected override void Update() => throw new InvalidOperationException("boom");
     }
 }

@@ -39,7 +39,7 @@ public sealed class RoutineTimingTests
         public int BeginFrame = -1, EndFrame = -1;
         private bool _kicked;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (_kicked) return;
             _kicked = true;
