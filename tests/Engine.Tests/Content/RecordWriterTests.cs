@@ -23,6 +23,7 @@ public class RecordWriterTests
         public Inner? inner;
         [Authored] private int _bonus;
         public Action? callback;
+        public Label? label;
 
         public int Bonus { get => _bonus; set => _bonus = value; }
     }
