@@ -126,6 +126,12 @@ public class RecordWriterTests
     }
 
     [Fact]
+    public void Writes_an_unpaired_surrogate_as_the_replacement_character_instead_of_failing()
+    {
+        Assert.Equal("\"a\uFFFDb\"", RecordWriter.Write("a\ud800b"));
+    }
+
+    [Fact]
     public void Writes_a_record_met_inside_itself_as_null()
     {
         var loop = new Loop();
