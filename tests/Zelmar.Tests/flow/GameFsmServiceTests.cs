@@ -1,0 +1,73 @@
+using Engine;
+using Zelmar.Services.Fsm;
+using Zelmar.Tests.core;
+
+namespace Zelmar.Tests.flow;
+
+public sealed class GameFsmServiceTests
+{
+    private sealed class Journaled(string name, List<string> journal) : BaseGameState
+    {
+        public bool Ready { set => _isReadyToExit = value; }
+        public override void OnEnter() => journal.Add($"{Time.FrameCount}:{name}.enter");
+        public override void OnExit() => journal.Add($"{Time.FrameCount}:{name}.exit");
+        public override string ToString() => name;
+    }
+
+    private static GameFsmService Service()
+    {
+        var service = new GameObject("fsm").AddComponent<GameFsmService>();
+        return service;
+    }
+
+    [Fact]
+    public void Two_requests_in_one_frame_enter_only_the_second()
+    {
+        using var fx = new CoreFixture();
+        var journal = new List<string>();
+        var fsm = Service();
+        fx.Host.Step(); // the service loads itself when it starts
+        fsm.SetState(new Journaled("A", journal));
+        fsm.SetState(new Journaled("B", journal));
+        fx.Host.RunFrames(5);
+        Assert.Equal(["2:B.enter"], journal);
+        Assert.Contains("GameFSM changed from null-->B", fx.Log.Messages);
+    }
+
+    [Fact]
+    public void A_state_that_is_not_ready_holds_the_transition_then_exit_and_enter_follow_a_frame_apart()
+    {
+        using var fx = new CoreFixture();
+        var journal = new List<string>();
+        var fsm = Service();
+        fx.Host.Step();
+        var a = new Journaled("A", journal) { Ready = false };
+        fsm.SetState(a);
+        fx.Host.RunFrames(3);
+        fsm.SetState(new Journaled("B", journal));
+        fx.Host.RunFrames(10);
+        Assert.Single(journal);
+        a.Ready = true;
+        journal.Clear();
+        fx.Host.RunFrames(4);
+        Assert.Equal(2, journal.Count);
+        var exitFrame = int.Parse(journal[0].Split(':')[0]);
+        var enterFrame = int.Parse(journal[1].Split(':')[0]);
+        Assert.EndsWith("A.exit", journal[0]);
+        Assert.EndsWith("B.enter", journal[1]);
+        Assert.Equal(exitFrame + 1, enterFrame);
+        Assert.Contains("GameFSM changed from A-->B", fx.Log.Messages);
+    }
+
+    [Fact]
+    public void A_null_request_is_an_error_and_changes_nothing()
+    {
+        using var fx = new CoreFixture();
+        var fsm = Service();
+        fx.Host.Step();
+        fsm.SetState(null!);
+        fx.Host.RunFrames(3);
+        Assert.Contains("GameState is null", fx.Errors);
+        Assert.Null(fsm.CurrentState);
+    }
+}
