@@ -20,7 +20,7 @@ public sealed class Mover : Behaviour
     [NotAuthored] public float speedAtAwake = -1f;
     [NotAuthored] public bool partnerInSceneAtAwake;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         speedAtAwake = speed;
         partnerInSceneAtAwake = partner is not null && partner.GameObject.Scene is not null;
