@@ -2,7 +2,6 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine.Content;
 using Engine.Logging;
-using Zelmar.Json;
 
 namespace Zelmar.RemoteConfig;
 
@@ -35,14 +34,14 @@ public class RemoteJsonObject : RemoteComponent
             Log.Warning("RemoteJsonObject: " + Name + " remote var " + RemoteConfigVar + " is not a JSON object; fields kept");
             return;
         }
-        foreach (var skipped in RecordJson.Overwrite(targetComponent, json))
-            if (!skipped.Unknown) Log.Warning("RemoteJsonObject: " + Name + " remote var " + RemoteConfigVar + " member " + skipped.Name + " not applied: wrong value for the field");
+        foreach (var skipped in FieldMapper.Overwrite(targetComponent, json).Skipped)
+            if (skipped.Reason != SkipReason.UnknownMember) Log.Warning("RemoteJsonObject: " + Name + " remote var " + RemoteConfigVar + " member " + skipped + " (value kept)");
         valueLoadedSuccess.Invoke();
     }
 
     public void ParseObjectToJsonInLog()
     {
         if (targetComponent is null) return;
-        Log.Info("RemoteJsonObject: " + Name + " " + RecordJson.Write(targetComponent));
+        Log.Info("RemoteJsonObject: " + Name + " " + RecordWriter.Write(targetComponent));
     }
 }
