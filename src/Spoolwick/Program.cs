@@ -63,6 +63,7 @@ public static class Program
         finally
         {
             Prefs.Save();
+            Platform.Journal.JournalLog.Close();
             Log.RemoveSink(file);
             Log.RemoveSink(console);
         }
