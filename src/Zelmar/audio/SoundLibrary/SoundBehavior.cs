@@ -32,7 +32,7 @@ public sealed class SoundBehavior : Behaviour
     public float Pitch { get => _source!.Pitch; set => _source!.Pitch = value; }
     public float PlayTime { get => _source!.Time; set => _source!.Time = value; }
     public float Volume { get => _source!.Volume; set => _source!.Volume = value; }
-    public float Balance { get => _source!.PanStereo; set => _source!.PanStereo = value; }
+    public float Balance { get => _source!.Pan; set => _source!.Pan = value; }
     public int Priority { get => _source!.Priority; set => _source!.Priority = value; }
     public AudioClip? Clip { get => _source!.Clip; set => _source!.Clip = value; }
 
@@ -101,7 +101,7 @@ public sealed class SoundBehavior : Behaviour
         var source = _source!;
         var model = new SoundModel(soundName, _type, source.Volume, source.Loop) { Clip = source.Clip, PlayTime = source.Time };
         model.SetPitch(source.Pitch);
-        model.SetStereoPan(source.PanStereo);
+        model.SetStereoPan(source.Pan);
         SoundsManager.AddModel(model);
         return model;
     }

@@ -53,7 +53,7 @@ public sealed class SoundsHelper : Behaviour
         source.Pitch = model.GetRandomPitch();
         source.Volume = model.StartVolume;
         source.Priority = model.Priority;
-        source.PanStereo = model.StereoPan;
+        source.Pan = model.StereoPan;
         _ends[model] = default;
         if (model.DelayStart > 0f) source.PlayDelayed(model.DelayStart);
         else source.Play();
