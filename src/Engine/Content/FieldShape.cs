@@ -61,12 +61,15 @@ internal static class FieldShapes
 
     /// <summary>
     /// A plain record: a concrete class with a parameterless constructor, or a struct, that is not
-    /// a delegate, a pointer or a primitive of the runtime (object, Type, IntPtr, ...).
+    /// a delegate, a pointer, a primitive of the runtime (object, Type, IntPtr, ...), nor an engine
+    /// object or asset.
     /// </summary>
     private static bool IsRecord(Type type)
     {
         if (type.IsPrimitive || type.IsPointer || type.IsByRef || type.IsInterface || type.IsAbstract) return false;
         if (type == typeof(object) || typeof(Delegate).IsAssignableFrom(type) || typeof(Type).IsAssignableFrom(type)) return false;
+        // Objects, components and assets live in the world and are referenced, never built from a value.
+        if (typeof(EngineObject).IsAssignableFrom(type) || typeof(Asset).IsAssignableFrom(type)) return false;
         if (type.ContainsGenericParameters) return false;
         if (type.IsValueType) return type.Namespace != "System";
         if (IsRuntimeLibrary(type)) return false;

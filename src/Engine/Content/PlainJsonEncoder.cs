@@ -5,7 +5,8 @@ namespace Engine.Content;
 /// <summary>
 /// Escapes only what JSON requires (double quote, backslash, control characters) so every other
 /// character (<c>+</c>, <c>&lt;</c>, apostrophes, non-ASCII text, emoji) is written as itself.
-/// Stored and logged forms depend on these exact bytes. Unpaired surrogates are escaped.
+/// Stored and logged forms depend on these exact bytes. (The JSON writer turns an unpaired surrogate
+/// into U+FFFD before it reaches the encoder.)
 /// </summary>
 internal sealed class PlainJsonEncoder : JavaScriptEncoder
 {

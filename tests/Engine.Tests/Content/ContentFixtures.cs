@@ -98,3 +98,8 @@ public sealed class ContentFixture : IDisposable
         _folder.Dispose();
     }
 }
+
+public sealed class Exploding : Behaviour
+{
+    public Exploding() => throw new InvalidOperationException("cannot be made");
+}

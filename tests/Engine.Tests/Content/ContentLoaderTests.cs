@@ -112,6 +112,7 @@ public class ContentLoaderTests
         { Scene("""{ "type": "Nope" }"""), "objects[1].components[0].type", "unknown component type 'Nope'" },
         { Scene("""{ "type": "System.IO.FileInfo" }"""), "objects[1].components[0].type", "unknown component type 'System.IO.FileInfo'" },
         { Scene("""{ "type": "GameSettings" }"""), "objects[1].components[0].type", "unknown component type 'GameSettings'" },
+        { Scene("""{ "type": "Exploding" }"""), "objects[1].components[0].type", "Exploding could not be created: cannot be made" },
         { Scene("""{ "type": "Mover", "fields": { "nope": 1 } }"""), "objects[1].components[0].fields.nope", "has no authored field 'nope'" },
         { Scene("""{ "type": "Mover", "fields": { "Said": [] } }"""), "objects[1].components[0].fields.Said", "has no authored field 'Said'" },
         { Scene("""{ "type": "Mover", "fields": { "speed": "fast" } }"""), "objects[1].components[0].fields.speed", "expected a number, got a string" },

@@ -55,6 +55,7 @@ public class FieldMapperTests
         { "\"_hidden\": 7", "_hidden", SkipReason.UnknownMember, "" },
         { "\"Fixed\": 7", "Fixed", SkipReason.NotAssignable, "5" },
         { "\"shape\": {\"corners\": 3}", "shape", SkipReason.NotAssignable, "null" },
+        { "\"label\": {\"text\": \"x\"}", "label", SkipReason.NotAssignable, "null" },
         { "\"anything\": {\"$type\": \"System.IO.FileInfo\"}", "anything", SkipReason.NotAssignable, "null" },
     };
 

@@ -40,6 +40,7 @@ public sealed class Tuning
     public Dictionary<string, int> weights = new() { ["w"] = 1 };
     public Shape? shape;
     public object? anything;
+    public Label? label;
     public readonly int Fixed = 5;
     [Authored] private int _secret = 6;
     private int _hidden = 8;

@@ -23,6 +23,7 @@ public class RecordWriterTests
         public Inner? inner;
         [Authored] private int _bonus;
         public Action? callback;
+        public Label? label;
 
         public int Bonus { get => _bonus; set => _bonus = value; }
     }
@@ -122,6 +123,12 @@ public class RecordWriterTests
     {
         Assert.Equal(expected, RecordWriter.Write(text));
         Assert.Equal(text, RecordReader.Read<Inner>("{\"b\":" + expected + "}").b);
+    }
+
+    [Fact]
+    public void Writes_an_unpaired_surrogate_as_the_replacement_character_instead_of_failing()
+    {
+        Assert.Equal("\"a\uFFFDb\"", RecordWriter.Write("a\ud800b"));
     }
 
     [Fact]
