@@ -11,8 +11,14 @@ namespace Zelmar.Audio;
 /// do not exist are dropped when the configuration is read, so a bad remote value cannot stop music.
 /// </summary>
 [ServiceBind(typeof(IMusicService))]
-public sealed class MusicService : ServiceWithConfig<MusicServiceConfig>, IMusicService
+public sealed class MusicService : ServiceWithConfig, IMusicService
 {
+    public override Type ConfigType => typeof(MusicServiceConfig);
+
+    /// <summary>The configuration record (the class defaults until loaded).</summary>
+    public MusicServiceConfig Config => _serviceConfig as MusicServiceConfig ?? (_defaultConfig ??= new MusicServiceConfig());
+    private MusicServiceConfig? _defaultConfig;
+
     public const string PREF_KEY = "settingMusic";
 
     private AudioSource? _audioSource;

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Engine;
 using Engine.Audio;
 using Engine.Logging;
@@ -11,8 +12,14 @@ namespace Zelmar.Audio;
 /// kept while it waits for its start.
 /// </summary>
 [ServiceBind(typeof(ISoundService))]
-public sealed class SoundService : ServiceWithConfig<SoundServiceConfig>, ISoundService, ISaveable
+public sealed class SoundService : ServiceWithConfig, ISoundService, ISaveable
 {
+    public override Type ConfigType => typeof(SoundServiceConfig);
+
+    /// <summary>The configuration record (the class defaults until loaded).</summary>
+    public SoundServiceConfig Config => _serviceConfig as SoundServiceConfig ?? (_defaultConfig ??= new SoundServiceConfig());
+    private SoundServiceConfig? _defaultConfig;
+
     private const string SaveKey = "sound_manager";
     private const string EffectsOnMember = "is_sound_effects_on";
     /// <summary>How long past its delay a source may take to be seen playing before it counts as ended.</summary>
@@ -43,9 +50,13 @@ public sealed class SoundService : ServiceWithConfig<SoundServiceConfig>, ISound
         LoadServiceConfig();
         ResolveClips();
         var saved = _saveManager?.LoadSave(SaveKey);
-        IsSoundToogle = saved is null || saved[EffectsOnMember].AsBool;
+        IsSoundToogle = saved is null || ReadEffectsOn(saved);
         ServiceLoadingComplete();
     }
+
+    // A saved value that is not a boolean keeps effects on, as a first run would.
+    private static bool ReadEffectsOn(JsonNode saved) =>
+        saved[EffectsOnMember] is not JsonValue value || !value.TryGetValue<bool>(out var on) || on;
 
     public Dictionary<string, object> Save() => new() { [EffectsOnMember] = IsSoundToogle };
 

@@ -23,10 +23,10 @@ public sealed class SoundModel : IEquatable<SoundModel>
     public int Priority = 128;
     [Authored] private bool _playOnce;
     [Authored] private bool _loop;
-    [Authored] private bool _updateVolumeChanges;
-    [Authored] private bool _updatePitchChanges;
-    [Authored] private bool _updatePlayTime;
-    [Authored] private bool _sendOnCompleteEvent;
+    [Authored] private bool _updateVolumeChanges = false;
+    [Authored] private bool _updatePitchChanges = false;
+    [Authored] private bool _updatePlayTime = false;
+    [Authored] private bool _sendOnCompleteEvent = false;
     public float PlayTime;
 
     public SoundModel() { }

@@ -33,7 +33,7 @@ public class ZelmarButton : Behaviour, IPointerClickHandler, IPointerDownHandler
     public RectTransform? RectTransform => _rectTransform ??= GetComponent<RectTransform>();
 
     /// <summary>Interactable state of the button; every write raises <see cref="OnEnabledChanged"/>.</summary>
-    public virtual bool Enabled
+    public new virtual bool Enabled
     {
         get => _button && _button!.Interactable;
         set => EnabledChanged(value);
