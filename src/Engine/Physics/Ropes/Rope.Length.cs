@@ -5,9 +5,14 @@ namespace Engine.Physics.Ropes;
 // Length changes: particles move between the rope and its pool at the cursor, never by rebuilding.
 public sealed partial class Rope
 {
+    // Length changed since the last step; the cursor segment eases into it over the step's substeps,
+    // so a frame's change moves the rope at the pulling speed instead of in one substep.
+    float _pendingLength;
+
     internal float ChangeLengthAt(RopeCursor cursor, float length)
     {
         if (ActiveCount < 2 || ParticleSpacing <= 0f) return GetRestLength();
+        float before = GetRestLength();
         float spacing = ParticleSpacing;
         int cs = Math.Clamp(cursor.Segment, 0, ActiveCount - 2);
         float other = GetRestLength() - RestLength[cs];
@@ -31,7 +36,9 @@ public sealed partial class Rope
         RestLength[cs] = r;
         cursor.Segment = cs;
         WakeBodies();
-        return GetRestLength();
+        float after = GetRestLength();
+        _pendingLength += after - before;
+        return after;
     }
 
     // Splits the cursor segment: a full-spacing segment on the direction's side, the remainder stays the cursor.

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine.Physics.Ropes;
 
 // The rope's solver stages. Each substep: integrate, pin, solve the chain, update velocities.
-// The chain's distance constraints are solved together as one tridiagonal system (a direct solve),
+// The chain's distance constraints (which only resist stretching) are solved together as one tridiagonal system (a direct solve),
 // with held particles carrying the effective inverse mass of their body, so a heavy body on a light
 // rope neither stretches it nor needs many iterations.
 public sealed partial class Rope
@@ -12,6 +12,10 @@ public sealed partial class Rope
     Vector2[] _arm = Array.Empty<Vector2>();
     float[] _weight = Array.Empty<float>();
     float[] _load = Array.Empty<float>();
+    bool[] _slack = Array.Empty<bool>();
+
+    /// <summary>Share of its rest length by which a segment must be short to count as slack.</summary>
+    const float SlackShare = 0.1f;
 
     /// <summary>Largest sideways kick of a light particle, as a share of its segment, before its inertia is raised.</summary>
     const float LightParticleLimit = 0.25f;
@@ -30,6 +34,7 @@ public sealed partial class Rope
         _arm = new Vector2[capacity];
         _weight = new float[capacity];
         _load = new float[capacity];
+        _slack = new bool[capacity];
         _bodyInverseMass = new float[capacity];
         _bodyInverseInertia = new float[capacity];
         _bodyOf = new int[capacity];
@@ -106,7 +111,7 @@ public sealed partial class Rope
     }
 
     /// <summary>Stage 3: one direct solve of all distance constraints of the chain; moves particles and held bodies.</summary>
-    internal void SolveChain(BodySet bodies, float h)
+    internal void SolveChain(BodySet bodies, float h, float alpha)
     {
         int n = ActiveCount;
         int m = n - 1;
@@ -135,11 +140,30 @@ public sealed partial class Rope
             normal[i] = length > MinDistance ? d / length : (i > 0 ? normal[i - 1] : -Vector2.UnitY);
             rhs[i] = RestLength[i] - length;
         }
+        if (_pendingLength != 0f && Cursor != null && Cursor.Segment < m)
+        {
+            int cs = Cursor.Segment;
+            float eased = MathF.Max(MinDistance, RestLength[cs] - _pendingLength * (1f - alpha));
+            rhs[cs] += eased - RestLength[cs];
+        }
+        // A rope pulls but never pushes: a segment clearly shorter than its rest length (fresh particles
+        // bunched at the cursor) is slack and takes no part. Segments near their rest length stay in: a
+        // light particle between a taut and a slack segment would otherwise flip between them every substep.
+        var slack = _slack;
+        for (int i = 0; i < m; i++) slack[i] = rhs[i] > SlackShare * RestLength[i];
         for (int i = 0; i < m; i++)
         {
+            if (slack[i])
+            {
+                diagonal[i] = 1.0;
+                rhs[i] = 0.0;
+                upper[i] = 0.0;
+                if (i > 0) upper[i - 1] = 0.0;
+                continue;
+            }
             Vector2 ni = normal[i];
             diagonal[i] = Coupling(i, ni, ni) + Coupling(i + 1, ni, ni) + compliance;
-            if (i + 1 < m) upper[i] = -Coupling(i + 1, ni, normal[i + 1]);
+            upper[i] = i + 1 < m && !slack[i + 1] ? -Coupling(i + 1, ni, normal[i + 1]) : 0.0;
         }
 
         // Thomas algorithm on the symmetric tridiagonal system; rows with no movable end are skipped.
@@ -200,9 +224,10 @@ public sealed partial class Rope
         for (int i = 0; i < n; i++) Velocity[i] = (Position[i] - PreviousPosition[i]) * inverseH;
     }
 
-    /// <summary>Stage 5: breaks dynamic attachments whose force exceeded their threshold; targets catch up.</summary>
+    /// <summary>Stage 5: breaks dynamic attachments whose force exceeded their threshold; targets and length catch up.</summary>
     internal void ApplyBreaks()
     {
+        _pendingLength = 0f;
         for (int a = 0; a < _attachments.Count; a++)
         {
             var attachment = _attachments[a];

@@ -94,12 +94,16 @@ public sealed class RopeBlueprint
         float length = arc[SamplesPerSegment];
         int segments = Math.Max(1, (int)MathF.Ceiling(length / spacing - 1e-4f));
         float rest = length / segments;
+        bool straight = a.OutTangent == Vector2.Zero && b.InTangent == Vector2.Zero;
         for (int k = 1; k <= segments; k++)
         {
-            float t = ParameterAt(arc, rest * k);
-            float mass = a.Mass + (b.Mass - a.Mass) * (k / (float)segments);
-            AddParticle(k == segments ? p3 : Bezier(p0, p1, p2, p3, t), mass);
-            _restLengths.Add(rest);
+            float f = k / (float)segments;
+            Vector2 position = k == segments ? p3
+                : straight ? Vector2.Lerp(p0, p3, f)
+                : Bezier(p0, p1, p2, p3, ParameterAt(arc, rest * k));
+            AddParticle(position, a.Mass + (b.Mass - a.Mass) * f);
+            // The rope starts exactly at rest: each segment's rest length is the distance as laid.
+            _restLengths.Add(Vector2.Distance(_positions[^2], position));
         }
         _groupParticles.Add(_positions.Count - 1);
     }

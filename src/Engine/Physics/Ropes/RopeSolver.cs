@@ -59,7 +59,7 @@ public sealed class RopeSolver
                 rope.Integrate(Gravity, ParticleDamping, h);
                 rope.Pin(Bodies, alpha);
             }
-            for (int r = 0; r < _ropes.Count; r++) _ropes[r].SolveChain(Bodies, h);
+            for (int r = 0; r < _ropes.Count; r++) _ropes[r].SolveChain(Bodies, h, alpha);
             for (int r = 0; r < _ropes.Count; r++) _ropes[r].UpdateVelocities(inverseH);
             UpdateBodyVelocities(inverseH);
         }
