@@ -1,1 +1,95 @@
-namespace Spoolwick; public static class Program { public static int Main(string[] args) => 0; }
+using Engine;
+using Engine.Desktop;
+using Engine.Hosting;
+using Engine.Logging;
+using Engine.Storage;
+using Spoolwick.Launch;
+
+namespace Spoolwick;
+
+/// <summary>Entry point: parses the command line, prepares the data folder and log, and runs the game.</summary>
+public static class Program
+{
+    /// <summary>Frames a headless run makes when --frames is not given (one minute of game time).</summary>
+    public const int DefaultHeadlessFrames = 3600;
+
+    public static int Main(string[] args)
+    {
+        var options = CommandLine.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine("Spoolwick: " + error);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        LaunchOptions.Current = options;
+        return Run(options);
+    }
+
+    private static int Run(LaunchOptions options)
+    {
+        var dataDir = DataFolder.Resolve(options.DataDir);
+        if (!DataFolder.Ensure(dataDir))
+        {
+            Console.Error.WriteLine($"Spoolwick: cannot use the data folder '{dataDir}'");
+            return 1;
+        }
+        Application.PersistentDataPath = dataDir;
+        Application.Identity = PlatformIdentity.ForDesktop(options.Dev);
+        Prefs.Store = new PreferencesStore(dataDir);
+        var console = new ConsoleLogSink();
+        Log.AddSink(console);
+        using var file = new FileLogSink(Path.Combine(dataDir, "spoolwick.log"));
+        Log.AddSink(file);
+
+        try
+        {
+            if (options.Headless) return RunHeadless(options);
+            var world = new World();
+            GameScenes.Register(world);
+            if (!OpenFirstScene(world, options)) return 2;
+            return DesktopHost.Run(world, new DesktopOptions
+            {
+                MaxFrames = options.Frames,
+                ScreenshotPath = options.ScreenshotPath,
+                SafeAreaInsets = options.SafeArea,
+            });
+        }
+        finally
+        {
+            Prefs.Save();
+            Log.RemoveSink(file);
+            Log.RemoveSink(console);
+        }
+    }
+
+    private static int RunHeadless(LaunchOptions options)
+    {
+        if (options.ScreenshotPath is not null) Log.Warning("Spoolwick: --screenshot needs the window; ignored with --headless");
+        using var host = new HeadlessHost();
+        GameScenes.Register(host.World);
+        if (!OpenFirstScene(host.World, options)) return 2;
+        var frames = options.Frames ?? DefaultHeadlessFrames;
+        for (var i = 0; i < frames && !host.World.QuitRequested; i++) host.Step();
+        host.World.SendApplicationQuit();
+        Log.Info($"Spoolwick: ran {Log.Number(host.World.Time.FrameCount)} frames headless");
+        return 0;
+    }
+
+    private static bool OpenFirstScene(World world, LaunchOptions options)
+    {
+        var name = options.Scene ?? GameScenes.Boot;
+        if (!world.Scenes.Exists(name))
+        {
+            var known = string.Join(", ", GameScenes.DiscoverDemos().Select(d => d.Name));
+            Console.Error.WriteLine($"Spoolwick: no scene named '{name}'. Demo scenes: {(known.Length > 0 ? known : "none")}");
+            return false;
+        }
+        world.Scenes.OpenNow(name);
+        return true;
+    }
+}

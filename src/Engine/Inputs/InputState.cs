@@ -1,0 +1,110 @@
+using System.Numerics;
+
+namespace Engine.Inputs;
+
+/// <summary>
+/// Raw input of one world. Backends (the window, or a test script) set what is held at any time;
+/// at the start of each frame the world latches it, so "down" and "up" are true for exactly the frame
+/// in which a press or a release is first seen. Positions are screen pixels, origin bottom left, y up.
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<Key> _held = [];
+    private readonly HashSet<Key> _heldLatched = [];
+    private readonly HashSet<Key> _down = [];
+    private readonly HashSet<Key> _up = [];
+    private readonly List<Touch> _touches = [];
+    private readonly List<Touch> _extraTouches = [];
+    private Vector2 _pointer;
+    private bool _pointerHeld;
+    private bool _pointerHeldLatched;
+    private Vector2 _pointerLatched;
+
+    /// <summary>The pointer (mouse) position this frame.</summary>
+    public Vector2 PointerPosition => _pointerLatched;
+
+    /// <summary>Pointer movement since the previous frame.</summary>
+    public Vector2 PointerDelta { get; private set; }
+
+    /// <summary>True while the primary button (or finger) is held.</summary>
+    public bool PointerHeld => _pointerHeldLatched;
+
+    /// <summary>True in the frame the primary button went down.</summary>
+    public bool PointerDown { get; private set; }
+
+    /// <summary>True in the frame the primary button went up.</summary>
+    public bool PointerUp { get; private set; }
+
+    /// <summary>Scroll wheel movement this frame (positive is up).</summary>
+    public float Scroll { get; private set; }
+
+    private float _scrollPending;
+
+    /// <summary>Active touches this frame: the mouse as finger 0 while held or just released, then any real touches.</summary>
+    public IReadOnlyList<Touch> Touches => _touches;
+
+    /// <summary>Sets where the pointer is and whether its button is held.</summary>
+    public void SetPointer(Vector2 position, bool held)
+    {
+        _pointer = position;
+        _pointerHeld = held;
+    }
+
+    /// <summary>Moves the pointer without changing the button.</summary>
+    public void MovePointer(Vector2 position) => _pointer = position;
+
+    /// <summary>Sets whether a key is held.</summary>
+    public void SetKey(Key key, bool held)
+    {
+        if (held) _held.Add(key);
+        else _held.Remove(key);
+    }
+
+    /// <summary>Adds scroll wheel movement for the next frame.</summary>
+    public void AddScroll(float amount) => _scrollPending += amount;
+
+    /// <summary>Replaces the extra (multi-finger) touches a backend or test reports for the next frame.</summary>
+    public void SetExtraTouches(IEnumerable<Touch> touches)
+    {
+        _extraTouches.Clear();
+        _extraTouches.AddRange(touches);
+    }
+
+    /// <summary>True in the frame <paramref name="key"/> went down.</summary>
+    public bool GetKeyDown(Key key) => _down.Contains(key);
+
+    /// <summary>True while <paramref name="key"/> is held.</summary>
+    public bool GetKey(Key key) => _heldLatched.Contains(key);
+
+    /// <summary>True in the frame <paramref name="key"/> went up.</summary>
+    public bool GetKeyUp(Key key) => _up.Contains(key);
+
+    /// <summary>Takes the current raw state as this frame's input.</summary>
+    internal void Latch()
+    {
+        _down.Clear();
+        _up.Clear();
+        foreach (var k in _held)
+            if (!_heldLatched.Contains(k)) _down.Add(k);
+        foreach (var k in _heldLatched)
+            if (!_held.Contains(k)) _up.Add(k);
+        _heldLatched.Clear();
+        _heldLatched.UnionWith(_held);
+
+        PointerDown = _pointerHeld && !_pointerHeldLatched;
+        PointerUp = !_pointerHeld && _pointerHeldLatched;
+        PointerDelta = _pointer - _pointerLatched;
+        _pointerHeldLatched = _pointerHeld;
+        _pointerLatched = _pointer;
+        Scroll = _scrollPending;
+        _scrollPending = 0;
+
+        _touches.Clear();
+        if (PointerDown || PointerHeld || PointerUp)
+        {
+            var phase = PointerDown ? TouchPhase.Began : PointerUp ? TouchPhase.Ended : PointerDelta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+            _touches.Add(new Touch(0, _pointerLatched, PointerDelta, phase));
+        }
+        _touches.AddRange(_extraTouches);
+    }
+}

@@ -1,0 +1,29 @@
+using System.Reflection;
+using Engine;
+using Engine.Scenes;
+using Spoolwick.Demos;
+
+namespace Spoolwick.Launch;
+
+/// <summary>The build list (boot, then the levels) and the demo scenes opened by name.</summary>
+public static class GameScenes
+{
+    /// <summary>Name of the boot scene, build index 0.</summary>
+    public const string Boot = "Boot";
+
+    /// <summary>Registers every scene of the game with the world.</summary>
+    public static void Register(World world)
+    {
+        world.Content.Types.RegisterAssemblyOf<Zelmar.Core.Games.Spoolwick.Levels.LevelFile>();
+        world.Content.Types.RegisterAssemblyOf<IDemoScene>();
+        world.Scenes.SetBuildList([world.Content.CreateSceneEntry(Boot, "Scenes/" + Boot)]);
+        foreach (var demo in DiscoverDemos()) world.Scenes.RegisterNamed(new SceneEntry(demo.Name, demo.Build));
+    }
+
+    /// <summary>Every demo scene in this assembly.</summary>
+    public static IEnumerable<IDemoScene> DiscoverDemos() =>
+        typeof(GameScenes).Assembly.GetTypes()
+            .Where(t => typeof(IDemoScene).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
+            .Select(t => (IDemoScene)Activator.CreateInstance(t)!)
+            .OrderBy(d => d.Name, StringComparer.Ordinal);
+}
