@@ -46,12 +46,27 @@ internal sealed class FontCache : IDisposable
             {
                 Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
                 _loaded.Add(loaded);
+                CheckLayout(font, loaded, px);
             }
         }
         else loaded = Raylib.GetFontDefault();
         font.BackendHandles[px] = loaded;
         return loaded;
     }
+
+    /// <summary>Warns when layout measures text differently from the loaded font (layout would be off in the window).</summary>
+    private static void CheckLayout(EFont font, RFont loaded, int px)
+    {
+        if (EFont.Metrics is not TrueTypeMetrics metrics) return;
+        const string sample = "Spoolwick LEVEL 12: Äpfel & Wörter?";
+        var drawn = Raylib.MeasureTextEx(loaded, sample, px, Spacing).X;
+        var measured = metrics.Measure(font, sample, px);
+        if (MathF.Abs(drawn - measured) > LayoutTolerancePx)
+            Log.Warning($"Desktop: layout measures {Log.Number(measured)} px but the font draws {Log.Number(drawn)} px at size {px}");
+    }
+
+    /// <summary>Largest accepted gap between measured and drawn text width, in pixels.</summary>
+    public const float LayoutTolerancePx = 0.5f;
 
     private static int[] Codepoints()
     {
