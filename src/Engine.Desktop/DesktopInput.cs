@@ -14,8 +14,7 @@ internal sealed class DesktopInput
 
     public void Read(InputState input, int screenHeight)
     {
-        var mouse = Raylib.GetMousePosition();
-        input.SetPointer(new Vector2(mouse.X, screenHeight - mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetPointer(ScreenFlip.FromRaylib(Raylib.GetMousePosition(), screenHeight), Raylib.IsMouseButtonDown(MouseButton.Left));
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.AddScroll(wheel);
         foreach (var (key, raylib) in Keys) input.SetKey(key, Raylib.IsKeyDown(raylib));
@@ -30,8 +29,7 @@ internal sealed class DesktopInput
         for (var i = 1; i < count; i++) // touch 0 is reported as the mouse
         {
             var id = Raylib.GetTouchPointId(i);
-            var p = Raylib.GetTouchPosition(i);
-            var pos = new Vector2(p.X, screenHeight - p.Y);
+            var pos = ScreenFlip.FromRaylib(Raylib.GetTouchPosition(i), screenHeight);
             _current[id] = pos;
             var phase = _previous.TryGetValue(id, out var before) ? pos == before ? TouchPhase.Stationary : TouchPhase.Moved : TouchPhase.Began;
             _touches.Add(new Touch(id, pos, _previous.ContainsKey(id) ? pos - before : Vector2.Zero, phase));

@@ -7,7 +7,7 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Plays a <see cref="DrawList"/> through Raylib. Our screen space has its origin at the bottom left
-/// with y up; Raylib's at the top left with y down. <see cref="Flip"/> is the one place that converts.
+/// with y up; Raylib's at the top left with y down: every position goes through <see cref="ScreenFlip"/>.
 /// </summary>
 internal sealed class DrawListPlayer(SpriteTextures textures, FontCache fonts)
 {
@@ -19,8 +19,7 @@ internal sealed class DrawListPlayer(SpriteTextures textures, FontCache fonts)
     private Vector2[] _right = new Vector2[256];
     private float _height;
 
-    /// <summary>Our point (y up) in Raylib's screen space (y down).</summary>
-    private Vector2 Flip(Vector2 p) => new(p.X, _height - p.Y);
+    private Vector2 Flip(Vector2 p) => ScreenFlip.ToRaylib(p, _height);
 
     public void Play(DrawList list, int screenHeight)
     {
@@ -107,7 +106,7 @@ internal sealed class DrawListPlayer(SpriteTextures textures, FontCache fonts)
     private void Cap(Vector2 at, Vector2 outward, float radius, Raylib_cs.Color color)
     {
         var p = Flip(at);
-        var d = new Vector2(outward.X, -outward.Y);
+        var d = Flip(at + outward) - p;
         if (d.LengthSquared() < 1e-10f) return;
         var angle = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI;
         Raylib.DrawCircleSector(p, radius, angle - 90f, angle + 90f, CapSegments, color);
