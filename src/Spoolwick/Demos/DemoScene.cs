@@ -88,7 +88,8 @@ public sealed class DemoScene : IDemoScene
         var shape = new Shape
         {
             Kind = ShapeKind.RoundedBox, Width = 1.5f * Ppu, Height = 0.84f * Ppu, CornerRadius = CornerPx,
-            Fill = DemoPalette.Outline.WithAlpha(0.06f), Outline = DemoPalette.Outline, OutlineWidth = OutlinePx, PixelsPerUnit = Ppu,
+            Fill = DemoPalette.Outline.WithAlpha(0f), Outline = DemoPalette.Outline, OutlineWidth = OutlinePx,
+            DashLength = 22f, DashGap = 14f, PixelsPerUnit = Ppu,
         };
         var renderer = Sprite(ghost, ShapeRasterizer.Rasterize(shape, "ghost"), 0);
         ghost.AddComponent<DemoPulse>().Target = renderer;

@@ -79,4 +79,44 @@ public sealed class ShapeRasterizerTests
         // The corner point of the box lies (√2 − 1) · r outside the rounded edge.
         Assert.Equal((MathF.Sqrt(2) - 1) * 20, ShapeRasterizer.Distance(shape, new Vector2(50, 30), 100, 60), 3);
     }
+
+    [Theory]
+    [InlineData(ShapeKind.Circle, 100f, 100f, 0f, 10f, 10f, 16)]      // 314 px round: 16 evened-out dashes
+    [InlineData(ShapeKind.RoundedBox, 120f, 80f, 20f, 12f, 8f, 18)]   // 365.7 px round
+    public void Dashed_outline_alternates_all_the_way_round(ShapeKind kind, float width, float height, float radius, float dash, float gap, int expectedDashes)
+    {
+        var sprite = ShapeRasterizer.Rasterize(new Shape
+        {
+            Kind = kind, Width = width, Height = height, CornerRadius = radius, Fill = Color.Clear, Outline = Dark, OutlineWidth = 4,
+            DashLength = dash, DashGap = gap, Padding = 0,
+        });
+
+        // Walk round just inside the edge and count where a dash begins.
+        var starts = 0;
+        var wasOn = false;
+        const int steps = 3600;
+        for (var i = 0; i <= steps; i++)
+        {
+            var a = i * 2 * MathF.PI / steps;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var p = EdgePoint(kind, width, height, radius, dir) - dir * 2f;
+            var on = At(sprite, (int)(p.X + width / 2f), (int)(p.Y + height / 2f)).A > 128;
+            if (on && !wasOn && i > 0) starts++;
+            wasOn = on;
+        }
+        Assert.InRange(starts, expectedDashes - 1, expectedDashes);  // the first dash may straddle the starting point
+        Assert.Equal(0, At(sprite, (int)(width / 2), (int)(height / 2)).A); // no fill
+    }
+
+    private static Vector2 EdgePoint(ShapeKind kind, float width, float height, float radius, Vector2 dir)
+    {
+        var shape = new Shape { Kind = kind, Width = width, Height = height, CornerRadius = radius };
+        float lo = 0, hi = MathF.Max(width, height);
+        for (var k = 0; k < 40; k++)
+        {
+            var mid = (lo + hi) / 2;
+            if (ShapeRasterizer.Distance(shape, dir * mid, width, height) < 0) lo = mid; else hi = mid;
+        }
+        return dir * lo;
+    }
 }
