@@ -10,7 +10,7 @@ public sealed class TwoFaced : Behaviour, IFirstFace, ISecondFace, IAdsManager;
 
 public sealed class BinderTests
 {
-    private static T MakeBinder<T>(Component target, Action<T> setup) where T : Behaviour, new()
+    private static T MakeBinder<T>(Behaviour target, Action<T> setup) where T : Behaviour, new()
     {
         var go = new GameObject("Binder");
         go.SetActive(false);
