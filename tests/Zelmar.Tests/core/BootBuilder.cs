@@ -36,7 +36,10 @@ internal static class BootBuilder
     /// that never loads, "|2" a wait marker with a 2 s limit ("|" alone: no limit), "|1+S" a marker that
     /// also carries a service.
     /// </summary>
-    public static Loader Build(params string[] layout)
+    public static Loader Build(params string[] layout) => Build(true, layout);
+
+    /// <summary>As <see cref="Build(string[])"/>, leaving the loader's object inactive unless <paramref name="activate"/>.</summary>
+    public static Loader Build(bool activate, params string[] layout)
     {
         var root = new GameObject("Loader");
         root.SetActive(false);
@@ -57,7 +60,7 @@ internal static class BootBuilder
             index++;
         }
         var loader = root.AddComponent<Loader>();
-        root.SetActive(true);
+        if (activate) root.SetActive(true);
         return loader;
     }
 
@@ -74,4 +77,11 @@ internal static class BootBuilder
             list.AddRange(loader.Transform.GetChild(i).GameObject.GetComponents<TimedService>());
         return list;
     }
+}
+
+/// <summary>A fillable image stand-in that clamps like a UI image does.</summary>
+public sealed class FakeFill : Engine.Behaviour, IFillableImage
+{
+    private float _fill;
+    public float FillAmount { get => _fill; set => _fill = Math.Clamp(value, 0f, 1f); }
 }
