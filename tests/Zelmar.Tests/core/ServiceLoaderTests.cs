@@ -91,4 +91,23 @@ public sealed class ServiceLoaderTests
         Assert.True(step.IsCompleted());
         Assert.Equal(1, completions);
     }
+
+    [Fact]
+    public void The_step_bar_shows_synchronous_steps_done_out_of_all()
+    {
+        using var f = new CoreFixture();
+        var go = new GameObject("ServiceLoader");
+        go.SetActive(false);
+        var fill = go.AddComponent<FakeFill>();
+        go.AddComponent<ServiceLoaderProgressBar>().progressBar = fill; // starts before the loader's first step completes
+        var loader = go.AddComponent<ServiceLoader>();
+        loader.syncLoadingSteps = [StepTemplate("A", auto: true), StepTemplate("B", auto: false, limit: 0)];
+        go.SetActive(true);
+
+        f.Host.RunFrames(3);
+        Assert.Equal(0.5f, fill.FillAmount);
+        loader.Transform.GetChild(1).GameObject.GetComponent<ServiceLoadingStep>()!.CompleteStep();
+        f.Host.RunFrames(2);
+        Assert.Equal(1f, fill.FillAmount);
+    }
 }
