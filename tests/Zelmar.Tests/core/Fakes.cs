@@ -26,10 +26,8 @@ internal sealed class FakeAnalytics : IAnalyticsManager
     public void CustomEvent(string eventKey, int value, Dictionary<string, object>? parameters)
     {
         Events.Add((eventKey, value, parameters, Engine.Time.FrameCount));
-<<<<<<< HEAD
         Engine.Logging.Log.Info("Analytics: " + eventKey);
     }
-=======
 
     public readonly List<(int Level, string LevelType)> Opened = new();
 
@@ -61,5 +59,4 @@ internal sealed class FakeAnalytics : IAnalyticsManager
     public void RegisterEvent(AnalyticsSystem asystem, string eventKey, Action method) { }
     public void OnSystemInitCompleted(AnalyticsSystem asystem) { }
     public void OnSystemInitErrorEvent(AnalyticsSystem asystem, string message) { }
->>>>>>> main
 }
