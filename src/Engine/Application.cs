@@ -6,8 +6,24 @@ namespace Engine;
 /// </summary>
 public static class Application
 {
-    /// <summary>The persistent data folder (set by the host).</summary>
-    public static string PersistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "Spoolwick");
+    /// <summary>The persistent data folder (see <see cref="Storage.DataFolder"/>).</summary>
+    public static string PersistentDataPath
+    {
+        get => Storage.DataFolder.Current;
+        set => Storage.DataFolder.Current = value;
+    }
+
+    /// <summary>Which platform this is and what kind of build; tests may set any platform.</summary>
+    public static PlatformIdentity Identity { get; set; } = PlatformIdentity.ForDesktop(developmentBuild: false);
+
+    /// <summary>The platform the game reports.</summary>
+    public static RuntimePlatform Platform => Identity.Platform;
+
+    /// <summary>True when running inside the editor (never for the desktop game).</summary>
+    public static bool IsEditor => Identity.IsEditor;
+
+    /// <summary>True for development builds (the desktop game with --dev).</summary>
+    public static bool IsDevelopmentBuild => Identity.IsDevelopmentBuild;
 
     /// <summary>The application's identifier.</summary>
     public static string Identifier { get; set; } = "com.zelmar.spoolwick";

@@ -2,6 +2,7 @@ using Engine;
 using Engine.Desktop;
 using Engine.Hosting;
 using Engine.Logging;
+using Engine.Storage;
 using Spoolwick.Launch;
 
 namespace Spoolwick;
@@ -31,13 +32,20 @@ public static class Program
 
     private static int Run(LaunchOptions options)
     {
-        var dataDir = DataFolderFor(options);
-        Directory.CreateDirectory(dataDir);
+        var dataDir = DataFolder.Resolve(options.DataDir);
+        if (!DataFolder.Ensure(dataDir))
+        {
+            Console.Error.WriteLine($"Spoolwick: cannot use the data folder '{dataDir}'");
+            return 1;
+        }
         Application.PersistentDataPath = dataDir;
+        Application.Identity = PlatformIdentity.ForDesktop(options.Dev);
+        Prefs.Store = new PreferencesStore(dataDir);
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         using var file = new FileLogSink(Path.Combine(dataDir, "spoolwick.log"));
         Log.AddSink(file);
+        Platform.Settings.PlatformSetup.Configure(dataDir, options.PlatformFile, options.RemoteConfig);
 
         try
         {
@@ -55,6 +63,8 @@ public static class Program
         }
         finally
         {
+            Prefs.Save();
+            Platform.Journal.JournalLog.Close();
             Log.RemoveSink(file);
             Log.RemoveSink(console);
         }
@@ -85,15 +95,5 @@ public static class Program
         }
         world.Scenes.OpenNow(name);
         return true;
-    }
-
-    private static string DataFolderFor(LaunchOptions options)
-    {
-        if (!string.IsNullOrEmpty(options.DataDir)) return Path.GetFullPath(options.DataDir);
-        var env = Environment.GetEnvironmentVariable("SPOOLWICK_DATA_DIR");
-        if (!string.IsNullOrEmpty(env)) return Path.GetFullPath(env);
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = !string.IsNullOrEmpty(xdg) ? xdg : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-        return Path.Combine(root, "Spoolwick");
     }
 }

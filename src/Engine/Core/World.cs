@@ -39,6 +39,7 @@ public sealed partial class World : IDisposable
         Routines = new RoutineRunner(this);
         Scenes = new SceneDirector(this);
         Resources = new ResourceLibrary(contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"));
+        _content = InstallContent();
         Current = this;
     }
 

@@ -14,7 +14,9 @@ public static class GameScenes
     /// <summary>Registers every scene of the game with the world.</summary>
     public static void Register(World world)
     {
-        world.Scenes.SetBuildList([new SceneEntry(Boot, PlaceholderBoot.Build)]);
+        world.Content.Types.RegisterAssemblyOf<Zelmar.Core.Games.Spoolwick.Levels.LevelFile>();
+        world.Content.Types.RegisterAssemblyOf<IDemoScene>();
+        world.Scenes.SetBuildList([world.Content.CreateSceneEntry(Boot, "Scenes/" + Boot)]);
         foreach (var demo in DiscoverDemos()) world.Scenes.RegisterNamed(new SceneEntry(demo.Name, demo.Build));
     }
 

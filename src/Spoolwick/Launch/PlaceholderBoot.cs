@@ -6,7 +6,5 @@ namespace Spoolwick.Launch;
 /// <summary>Stands in for the boot scene until the services exist: one object that reports it ran.</summary>
 internal sealed class PlaceholderBoot : Behaviour
 {
-    public static void Build(Scene scene) => new GameObject("Boot").AddComponent<PlaceholderBoot>();
-
     protected override void Start() => Log.Info("Spoolwick: boot scene started");
 }

@@ -1,0 +1,57 @@
+using Engine;
+using Engine.Hosting;
+using Engine.Logging;
+using Spoolwick.Launch;
+using Zelmar.Core.Games.Spoolwick.Levels;
+
+namespace Spoolwick.Tests.Content;
+
+/// <summary>Loads every shipped content file: every type known, every reference resolved, every level valid.</summary>
+public sealed class ContentValidationTests
+{
+    private static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    private static IEnumerable<string> Files(string folder) =>
+        Directory.Exists(Path.Combine(ContentRoot, folder))
+            ? Directory.EnumerateFiles(Path.Combine(ContentRoot, folder), "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
+            : [];
+
+    private static string ResourcePathOf(string file) =>
+        Path.ChangeExtension(Path.GetRelativePath(ContentRoot, file), null).Replace('\\', '/');
+
+    [Fact]
+    public void Every_scene_builds_without_errors()
+    {
+        using var host = new HeadlessHost(ContentRoot);
+        GameScenes.Register(host.World);
+        foreach (var file in Files("Scenes"))
+        {
+            using var log = new CaptureLogSink();
+            host.World.Content.LoadSceneObjects(ResourcePathOf(file), out var errors);
+            Assert.True(errors.Count == 0, string.Join("\n", errors));
+        }
+    }
+
+    [Fact]
+    public void Every_template_loads_without_errors()
+    {
+        using var host = new HeadlessHost(ContentRoot);
+        GameScenes.Register(host.World);
+        foreach (var folder in new[] { "Popups", "Screens", "Pages", "Templates" })
+            foreach (var file in Files(folder))
+            {
+                var template = host.World.Content.LoadTemplate(ResourcePathOf(file), out var errors);
+                Assert.True(errors.Count == 0 && template is not null, $"{file}:\n{string.Join("\n", errors)}");
+            }
+    }
+
+    [Fact]
+    public void Every_level_file_is_valid()
+    {
+        foreach (var file in Files("Levels"))
+        {
+            var level = LevelFileReader.Read(File.ReadAllText(file), ResourcePathOf(file), out var errors);
+            Assert.True(level is not null, string.Join("\n", errors));
+        }
+    }
+}
