@@ -21,9 +21,21 @@ public static class DesktopHost
     public static int Run(World world, DesktopOptions options)
     {
         StandardSystems.Install(world);
+        if (!DisplayAvailable)
+        {
+            // The window library cannot recover from a failed start (it crashes), so ask first.
+            Log.Error($"Desktop: no display to open a window on (DISPLAY='{Environment.GetEnvironmentVariable("DISPLAY")}'); use --headless, or run under xvfb-run");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            // Some drivers refuse multisampling; smooth edges come from the sprites themselves anyway.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
+        }
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Desktop: cannot open a window (is there a display?); use --headless");
@@ -74,6 +86,19 @@ public static class DesktopHost
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>False on Linux when no display is named or a local X display (":N") has no socket; true elsewhere.</summary>
+    public static bool DisplayAvailable => !OperatingSystem.IsLinux() || HasDisplay();
+
+    private static bool HasDisplay()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return false;
+        if (!display.StartsWith(':')) return true; // a remote display: let the window library try
+        var number = display[1..].Split('.')[0];
+        return !int.TryParse(number, out _) || File.Exists($"/tmp/.X11-unix/X{number}");
     }
 
     private static void UpdateScreen(World world, DesktopOptions options)

@@ -1,14 +1,11 @@
 namespace Spoolwick.Tests.Window;
 
-/// <summary>A test that opens a real window: skipped, with the reason, on Linux machines without a display.</summary>
+/// <summary>A test that opens a real window: skipped, with the reason, where there is no display to open it on.</summary>
 public sealed class DisplayFactAttribute : FactAttribute
 {
     public DisplayFactAttribute()
     {
-        if (OperatingSystem.IsLinux() && !HasDisplay())
-            Skip = "No display: DISPLAY and WAYLAND_DISPLAY are unset. Run the tests under `xvfb-run -a` to open the real window.";
+        if (!Engine.Desktop.DesktopHost.DisplayAvailable)
+            Skip = $"No display to open a window on (DISPLAY='{Environment.GetEnvironmentVariable("DISPLAY")}'). Run the tests under `xvfb-run -a` to include the window smoke test.";
     }
-
-    private static bool HasDisplay() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 }
