@@ -73,6 +73,7 @@ public static class DesktopHost
                 player.Play(world.DrawList, Raylib.GetScreenHeight());
                 if (last && options.ScreenshotPath is not null) SaveScreenshot(options.ScreenshotPath);
                 Raylib.EndDrawing();
+                textures.EndFrame();
                 if (last) break;
             }
             world.SendApplicationQuit();

@@ -10,7 +10,11 @@ namespace Engine.Desktop;
 /// </summary>
 internal sealed class SpriteTextures : IDisposable
 {
-    private readonly List<Texture2D> _loaded = [];
+    /// <summary>Frames between sweeps for textures whose sprite is gone.</summary>
+    public const int SweepEveryFrames = 300;
+
+    private readonly List<(WeakReference<Sprite> Sprite, Texture2D Texture)> _loaded = [];
+    private int _framesSinceSweep;
 
     private sealed class Handle(Texture2D texture)
     {
@@ -38,14 +42,27 @@ internal sealed class SpriteTextures : IDisposable
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         sprite.BackendHandle = new Handle(texture);
-        _loaded.Add(texture);
+        _loaded.Add((new WeakReference<Sprite>(sprite), texture));
         return texture.Id;
+    }
+
+    /// <summary>Once in a while, frees the textures of sprites nothing uses any more (levels make their own).</summary>
+    public void EndFrame()
+    {
+        if (++_framesSinceSweep < SweepEveryFrames) return;
+        _framesSinceSweep = 0;
+        for (var i = _loaded.Count - 1; i >= 0; i--)
+        {
+            if (_loaded[i].Sprite.TryGetTarget(out _)) continue;
+            Raylib.UnloadTexture(_loaded[i].Texture);
+            _loaded.RemoveAt(i);
+        }
     }
 
     /// <inheritdoc />
     public void Dispose()
     {
-        foreach (var t in _loaded) Raylib.UnloadTexture(t);
+        foreach (var (_, t) in _loaded) Raylib.UnloadTexture(t);
         _loaded.Clear();
     }
 }
