@@ -23,8 +23,11 @@ internal sealed class FakeAnalytics : IAnalyticsManager
 {
     public readonly List<(string Key, int Value, Dictionary<string, object>? Parameters, int Frame)> Events = new();
 
-    public void CustomEvent(string eventKey, int value, Dictionary<string, object>? parameters) =>
+    public void CustomEvent(string eventKey, int value, Dictionary<string, object>? parameters)
+    {
         Events.Add((eventKey, value, parameters, Engine.Time.FrameCount));
+        Engine.Logging.Log.Info("Analytics: " + eventKey);
+    }
 
     public readonly List<(int Level, string LevelType)> Opened = new();
 
