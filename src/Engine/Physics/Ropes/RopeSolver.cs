@@ -39,6 +39,16 @@ public sealed class RopeSolver
         return rope;
     }
 
+    /// <summary>Removes a body; ropes coupled to it let go first, so a later body taking its slot is not held.</summary>
+    public void RemoveBody(int body)
+    {
+        if (!Bodies.IsValid(body)) return;
+        foreach (var rope in _ropes)
+            foreach (var attachment in rope.Attachments)
+                if (attachment.Kind == RopeAttachmentKind.Dynamic && attachment.Body == body) attachment.Break();
+        Bodies.Remove(body);
+    }
+
     /// <summary>Removes a rope from the simulation.</summary>
     public void RemoveRope(Rope rope) => _ropes.Remove(rope);
 

@@ -2,18 +2,18 @@ using System.Numerics;
 using Engine;
 using Engine.Paths;
 using Engine.Physics;
-using Engine.Physics.Ropes;
 using Engine.Rendering;
 using Zelmar.Core.Games.Spoolwick;
 
 namespace Spoolwick.Demos.Ropes;
 
-/// <summary>Draws the ropes demo into the frame's draw list: rail paths, boxes and circles of the colliders, ropes as strips.</summary>
+/// <summary>Draws the ropes demo's background, rail paths and colliders into the frame's draw list; the ropes draw themselves after.</summary>
 public sealed class RopesDemoDrawing : IWorldSystem
 {
     const int CircleSegments = 24;
     readonly List<Vector3> _world = new();
     readonly List<Vector2> _screen = new();
+    List<PathDrawer>? _paths;
 
     /// <inheritdoc />
     public void Run(World world, FramePhase phase)
@@ -21,7 +21,8 @@ public sealed class RopesDemoDrawing : IWorldSystem
         if (phase != FramePhase.Render || ScreenCamera.Main is not DemoCamera camera) return;
         var draw = world.DrawList;
         draw.Rect(Vector2.Zero, new Vector2(world.Screen.Width, world.Screen.Height), Color.Hex("#EDE6D6"));
-        foreach (var path in EngineObject.FindObjectsOfType<PathDrawer>())
+        _paths ??= EngineObject.FindObjectsOfType<PathDrawer>();
+        foreach (var path in _paths)
         {
             _world.Clear();
             _world.AddRange(path.Points);
@@ -32,12 +33,6 @@ public sealed class RopesDemoDrawing : IWorldSystem
             var color = collider.GetComponent<Rigidbody2D>()?.BodyType == BodyKind.Dynamic ? Color.Hex("#D9673B") : Color.Hex("#4A5A6A");
             if (collider is BoxCollider2D box) Box(draw, camera, box, color);
             else if (collider is CircleCollider2D circle) Circle(draw, camera, circle, color);
-        }
-        foreach (var rope in EngineObject.FindObjectsOfType<RopeRenderer>())
-        {
-            rope.GetPoints(_world);
-            var c = rope.Color;
-            Strip(draw, camera, rope.Width, new Color(0.35f * c.X, 0.25f * c.Y, 0.15f * c.Z, c.W));
         }
     }
 
