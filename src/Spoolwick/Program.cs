@@ -45,6 +45,7 @@ public static class Program
         Log.AddSink(console);
         using var file = new FileLogSink(Path.Combine(dataDir, "spoolwick.log"));
         Log.AddSink(file);
+        Platform.Settings.PlatformSetup.Configure(dataDir, options.PlatformFile, options.RemoteConfig);
 
         try
         {
@@ -62,6 +63,7 @@ public static class Program
         finally
         {
             Prefs.Save();
+            Platform.Journal.JournalLog.Close();
             Log.RemoveSink(file);
             Log.RemoveSink(console);
         }
