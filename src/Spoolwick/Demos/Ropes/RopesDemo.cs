@@ -30,8 +30,8 @@ public sealed class RopesDemo : IDemoScene
         var piece = Child("piece", solver.Transform, new Vector3(0.3f, -1.5f, 0f));
         var body = piece.AddComponent<Rigidbody2D>();
         body.BodyType = BodyKind.Kinematic;
-        body.LinearDamping = 0.3f;
-        body.AngularDamping = 0.5f;
+        body.LinearDamping = 0.8f;
+        body.AngularDamping = 1f;
         piece.AddComponent<BoxCollider2D>().Size = new Vector2(1.6f, 0.8f);
         var snapLeft = Child("snap0", piece.Transform, new Vector3(-0.6f, 0.4f, 0f)).Transform;
         var snapRight = Child("snap1", piece.Transform, new Vector3(0.6f, 0.4f, 0f)).Transform;
