@@ -50,8 +50,9 @@ public sealed class RopeDrawingTests : IDisposable
         Assert.Equal(drawn ? 1 : 0, strips.Count);
         if (!drawn) return;
         var points = _host.World.DrawList.Points.Slice(strips[0].PointStart, strips[0].PointCount);
-        Assert.Equal(5, points.Length);
+        Assert.Equal(4 * 4 + 1, points.Length);   // four segments, smoothed into four pieces each
         Assert.Equal(new Vector2(100f, 200f), points[0]);
+        Assert.Equal(200f, points[^1].X, 2);
         Assert.Equal(10f, strips[0].Size, 3);
     }
 }
