@@ -50,6 +50,7 @@ public class RopeLengthTests
 
     [Theory]
     [InlineData(100f)]
+    [InlineData(float.PositiveInfinity)]
     [InlineData(0f)]
     [InlineData(-5f)]
     public void Requests_beyond_the_pool_or_below_the_held_particles_are_clamped(float request)
@@ -73,6 +74,17 @@ public class RopeLengthTests
         }
         rig.Run(1f);
         Assert.All(rope.Positions.ToArray(), p => Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y)));
+    }
+
+    [Fact]
+    public void A_length_that_is_not_a_number_changes_nothing()
+    {
+        var (rig, rope) = ThreeMetreRope(false);
+        Assert.Equal(3f, rope.Cursor!.ChangeLength(float.NaN), 4);
+        rig.Solver.Step(float.NaN);
+        rig.Run(0.5f);
+        Assert.Equal(3f, rope.GetRestLength(), 4);
+        Assert.True(float.IsFinite(rig.Solver.Bodies.GetPosition(rig.Body).Y));
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public sealed partial class Rope
 
     internal float ChangeLengthAt(RopeCursor cursor, float length)
     {
-        if (ActiveCount < 2 || ParticleSpacing <= 0f) return GetRestLength();
+        if (ActiveCount < 2 || ParticleSpacing <= 0f || float.IsNaN(length)) return GetRestLength();
         float before = GetRestLength();
         float spacing = ParticleSpacing;
         int cs = Math.Clamp(cursor.Segment, 0, ActiveCount - 2);

@@ -55,7 +55,7 @@ public sealed class RopeSolver
     /// <summary>Advances the simulation by <paramref name="dt"/> seconds.</summary>
     public void Step(float dt)
     {
-        if (dt <= 0f) return;
+        if (!(dt > 0f) || float.IsInfinity(dt)) return;
         int substeps = Math.Max(1, Substeps);
         float h = dt / substeps;
         float inverseH = 1f / h;
