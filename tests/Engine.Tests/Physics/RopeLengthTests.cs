@@ -88,6 +88,23 @@ public class RopeLengthTests
     }
 
     [Fact]
+    public void A_rope_set_far_shorter_than_its_span_reels_the_piece_in_without_flinging_it()
+    {
+        var (rig, rope) = ThreeMetreRope(false);
+        rig.Solver.ParticleDamping = 1f;
+        rig.Solver.Bodies.SetLinearDamping(rig.Body, 1f);
+        rig.Run(0.5f);
+
+        rope.Cursor!.ChangeLength(1f);
+        float fastest = 0f;
+        rig.Run(4f, () => fastest = MathF.Max(fastest, rig.Solver.Bodies.GetVelocity(rig.Body).Length()));
+
+        Assert.InRange(fastest, 1f, RopeSolver.DefaultMaxCorrectionSpeed * 1.25f);
+        Assert.InRange(rig.Solver.Bodies.GetPosition(rig.Body).Y, -1.02f, -0.98f);
+        Assert.InRange(rig.WorstStretch(), 0f, 0.005f);
+    }
+
+    [Fact]
     public void Shortening_lifts_the_piece_by_the_length_taken()
     {
         var (rig, rope) = ThreeMetreRope(false);

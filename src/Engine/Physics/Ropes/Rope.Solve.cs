@@ -109,12 +109,13 @@ public sealed partial class Rope
     }
 
     /// <summary>Stage 3: one direct solve of all distance constraints of the chain; moves particles and held bodies.</summary>
-    internal void SolveChain(BodySet bodies, float h, float alpha)
+    internal void SolveChain(BodySet bodies, float h, float alpha, float maxCorrection)
     {
         int n = ActiveCount;
         int m = n - 1;
         if (m < 1) return;
-        float compliance = Compliance / (h * h);
+        float inverseH2 = 1f / (h * h);
+        float compliance = Compliance * inverseH2;
         var x = Position;
         var normal = _normal;
         var diagonal = _diagonal;
@@ -132,12 +133,19 @@ public sealed partial class Rope
 
         var slack = _slack;
         var restLength = RestLength;
+        // Stretch a segment already had when the substep began (a length set far below the rope's span, say)
+        // is taken out at no more than the correction speed; stretch from this substep's motion is taken out
+        // whole, and so is a compliant rope's elastic stretch under its last tension.
+        var previous = PreviousPosition;
         for (int i = 0; i < m; i++)
         {
             Vector2 d = x[i + 1] - x[i];
             float length = d.Length();
             normal[i] = length > MinDistance ? d / length : (i > 0 ? normal[i - 1] : -Vector2.UnitY);
-            rhs[i] = restLength[i] - length;
+            float r = restLength[i] - length;
+            float before = Vector2.Distance(previous[i + 1], previous[i]) - restLength[i] - Compliance * _load[i] * inverseH2;
+            if (before > maxCorrection) r += before - maxCorrection;
+            rhs[i] = r;
         }
         if (_pendingLength != 0f && Cursor != null && Cursor.Segment < m)
         {
