@@ -25,9 +25,10 @@ public sealed class StageTemplateTests : IDisposable
                 { "type": "CircleCollider2D", "fields": { "_radius": 0.3 } },
                 { "type": "RopeController", "fields": { "_snapId": 0, "_minLen": 1, "_maxLen": 4, "_rope": "RollerRope" } },
                 { "type": "RopeRollerController", "fields": { "_rotationAngle": -15 } } ] },
-            { "name": "RollerRope", "components": [ { "type": "RopeComponent" }, { "type": "RopeRenderer", "fields": { "_width": 0.15 } } ] },
+            { "name": "RollerRope", "components": [ { "type": "RopeComponent" }, { "type": "StripRenderer", "fields": { "Width": 0.15 } }, { "type": "RopeRenderer" } ] },
             { "name": "Path", "components": [
                 { "type": "CurvePathComponent", "fields": { "_points": [[0, 0, 0], [1, 0.5, 0], [2, 0, 0]], "_kind": "Smooth" } },
+                { "type": "LineRenderer" },
                 { "type": "PathDrawer", "fields": { "_pathSpacing": 0.5, "_order": 1 } } ] },
             { "name": "Rail", "position": [0.4, 0, 0], "components": [
                 { "type": "RopeController", "fields": { "_snapId": 1, "_minLen": 1, "_maxLen": 4, "_rope": "RailRope", "_setMinLen": true } },
@@ -83,6 +84,10 @@ public sealed class StageTemplateTests : IDisposable
         var drawer = stage.Transform.Find("Path")!.GameObject.GetComponent<PathDrawer>()!;
         Assert.Equal((int)(path.Length / 0.5f + 1e-4f), drawer.Points.Count);
         Assert.Equal(1f, drawer.Points[0].Z);
+        Assert.Equal(drawer.Points.Count, stage.Transform.Find("Path")!.GameObject.GetComponent<Engine.Rendering.LineRenderer>()!.Positions.Count);
+        var rollerRope = controllers.Find(c => c.SnapId == 0)!.Rope!.GameObject;   // renamed "rope" when generated
+        Assert.Equal(0.15f, rollerRope.GetComponent<RopeRenderer>()!.Width);
+        Assert.Equal(rollerRope.GetComponent<RopeComponent>()!.Rope!.ActiveCount, rollerRope.GetComponent<Engine.Rendering.StripRenderer>()!.Points.Count);
         Assert.Equal(3, PhysicsWorld2D.Current.Colliders.Count);
         Assert.Equal("Roller", Physics2D.OverlapPoint(new Vector2(0.1f, 0.1f))!.Name);
     }
