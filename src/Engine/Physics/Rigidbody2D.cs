@@ -162,7 +162,7 @@ public sealed class Rigidbody2D : Behaviour
     protected override void OnDestroy()
     {
         PhysicsWorld2D.Current.Remove(this);
-        if (IsCreated) _solver!.Bodies.Remove(_body);
+        if (IsCreated) _solver!.RemoveBody(_body);
         _body = -1;
     }
 

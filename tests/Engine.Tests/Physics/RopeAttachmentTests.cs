@@ -26,6 +26,22 @@ public class RopeAttachmentTests
     }
 
     [Fact]
+    public void A_removed_body_is_let_go_and_its_slot_is_not_held_by_the_rope()
+    {
+        var rig = new HangingRig(new Vector2(0f, -2f), 1f, 0.05f);
+        var rope = rig.AddRope(Vector2.Zero, Vector2.Zero, 20, 0.05f);
+        rig.Run(0.5f);
+
+        rig.Solver.RemoveBody(rig.Body);
+        int newcomer = rig.Solver.Bodies.Add(BodyKind.Dynamic, new Vector2(5f, 5f), 0f, 1f, 0.1f);
+        rig.Run(0.5f);
+
+        Assert.Equal(rig.Body, newcomer);
+        Assert.True(rope.Attachments[1].IsBroken);
+        Assert.True(rig.Solver.Bodies.GetPosition(newcomer).X > 4.99f);
+    }
+
+    [Fact]
     public void Static_attachment_carries_its_moving_target_and_the_piece_follows()
     {
         var rig = new HangingRig(new Vector2(0f, -2f), 1f, 0.05f);

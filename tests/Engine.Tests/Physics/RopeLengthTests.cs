@@ -50,6 +50,7 @@ public class RopeLengthTests
 
     [Theory]
     [InlineData(100f)]
+    [InlineData(float.PositiveInfinity)]
     [InlineData(0f)]
     [InlineData(-5f)]
     public void Requests_beyond_the_pool_or_below_the_held_particles_are_clamped(float request)
@@ -73,6 +74,34 @@ public class RopeLengthTests
         }
         rig.Run(1f);
         Assert.All(rope.Positions.ToArray(), p => Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y)));
+    }
+
+    [Fact]
+    public void A_length_that_is_not_a_number_changes_nothing()
+    {
+        var (rig, rope) = ThreeMetreRope(false);
+        Assert.Equal(3f, rope.Cursor!.ChangeLength(float.NaN), 4);
+        rig.Solver.Step(float.NaN);
+        rig.Run(0.5f);
+        Assert.Equal(3f, rope.GetRestLength(), 4);
+        Assert.True(float.IsFinite(rig.Solver.Bodies.GetPosition(rig.Body).Y));
+    }
+
+    [Fact]
+    public void A_rope_set_far_shorter_than_its_span_reels_the_piece_in_without_flinging_it()
+    {
+        var (rig, rope) = ThreeMetreRope(false);
+        rig.Solver.ParticleDamping = 1f;
+        rig.Solver.Bodies.SetLinearDamping(rig.Body, 1f);
+        rig.Run(0.5f);
+
+        rope.Cursor!.ChangeLength(1f);
+        float fastest = 0f;
+        rig.Run(4f, () => fastest = MathF.Max(fastest, rig.Solver.Bodies.GetVelocity(rig.Body).Length()));
+
+        Assert.InRange(fastest, 1f, RopeSolver.DefaultMaxCorrectionSpeed * 1.25f);
+        Assert.InRange(rig.Solver.Bodies.GetPosition(rig.Body).Y, -1.02f, -0.98f);
+        Assert.InRange(rig.WorstStretch(), 0f, 0.005f);
     }
 
     [Fact]

@@ -66,6 +66,25 @@ public class RopePhysicsTests
         }
     }
 
+    [Theory]
+    [InlineData(1e-4f)]
+    [InlineData(1e-3f)]
+    public void A_compliant_rope_stretches_as_Hookes_law_says(float compliance)
+    {
+        var rig = new HangingRig(new Vector2(0f, -2f), 1f, 0.05f);
+        rig.Solver.ParticleDamping = 3f;
+        rig.Solver.Bodies.SetLinearDamping(rig.Body, 3f);
+        var rope = rig.AddRope(Vector2.Zero, Vector2.Zero, 21, 0.001f);
+        rope.Compliance = compliance;
+
+        rig.Run(6f);
+
+        // Each of the 20 segments carries the weight and stretches by compliance × tension.
+        float expected = 20 * compliance * rig.BodyMass * G;
+        float stretch = rope.GetCurrentLength() - rope.GetRestLength();
+        Assert.InRange(stretch / expected, 0.97f, 1.03f);
+    }
+
     [Fact]
     public void Heavy_piece_on_three_light_ropes_stretches_them_less_than_half_a_percent()
     {

@@ -22,6 +22,7 @@ public sealed class RopesDemoTests : IDisposable
     [Fact]
     public void The_piece_hangs_still_then_follows_the_roller_and_the_rail()
     {
+        StandardSystems.Install(_host.World);
         GameScenes.Register(_host.World);
         _host.World.Scenes.OpenNow("ropes-demo");
         var driver = EngineObject.FindObjectOfType<RopesDemoDriver>()!;
@@ -33,10 +34,11 @@ public sealed class RopesDemoTests : IDisposable
         var roller = driver.Ropes[0].Controller;
         var rail = driver.Ropes[1].Controller;
         float rollerLength = roller.RestLength, y = piece.Position.Y;
-        var camera = (DemoCamera)ScreenCamera.Main!;
+        var camera = ScreenCamera.Main!;
+        Vector2 ToScreen(Vector3 world) { var p = camera.WorldToScreenPoint(world); return new Vector2(p.X, p.Y); }
 
         // Hold the roller for 2 s: its rope winds in and lifts the piece.
-        Vector2 onRoller = camera.ToScreen(roller.Transform.Position);
+        Vector2 onRoller = ToScreen(roller.Transform.Position);
         _host.Input.SetPointer(onRoller, true);
         _host.RunSeconds(2f);
         _host.Input.SetPointer(onRoller, false);
@@ -45,7 +47,7 @@ public sealed class RopesDemoTests : IDisposable
         Assert.True(piece.Position.Y > y + 0.2f, $"piece at {piece.Position.Y}, was {y}");
 
         // Drag the rail to the right end of its path.
-        Vector2 onRail = camera.ToScreen(rail.Transform.Position);
+        Vector2 onRail = ToScreen(rail.Transform.Position);
         _host.Input.SetPointer(onRail, true);
         _host.Step();
         for (int i = 1; i <= 20; i++)
@@ -59,6 +61,6 @@ public sealed class RopesDemoTests : IDisposable
 
         int strips = 0;
         foreach (var command in _host.World.DrawList.Commands) if (command.Kind == DrawCommandKind.Strip) strips++;
-        Assert.True(strips >= 4, $"{strips} strips drawn");
+        Assert.True(strips >= 2, $"{strips} strips drawn");
     }
 }

@@ -11,7 +11,7 @@ public sealed partial class Rope
 
     internal float ChangeLengthAt(RopeCursor cursor, float length)
     {
-        if (ActiveCount < 2 || ParticleSpacing <= 0f) return GetRestLength();
+        if (ActiveCount < 2 || ParticleSpacing <= 0f || float.IsNaN(length)) return GetRestLength();
         float before = GetRestLength();
         float spacing = ParticleSpacing;
         int cs = Math.Clamp(cursor.Segment, 0, ActiveCount - 2);
@@ -58,6 +58,7 @@ public sealed partial class Rope
         Array.Copy(Velocity, at, Velocity, at + 1, move);
         Array.Copy(InverseMass, at, InverseMass, at + 1, move);
         Array.Copy(RestLength, at, RestLength, at + 1, ActiveCount - 1 - at);
+        Array.Copy(_load, at, _load, at + 1, ActiveCount - 1 - at);
         ActiveCount++;
         Position[at] = position;
         PreviousPosition[at] = position;
@@ -86,6 +87,7 @@ public sealed partial class Rope
         Array.Copy(InverseMass, removed + 1, InverseMass, removed, move);
         // Segment removed-1 and removed merge into removed-1; later ones move down.
         Array.Copy(RestLength, removed + 1, RestLength, removed, ActiveCount - 2 - removed);
+        Array.Copy(_load, removed + 1, _load, removed, ActiveCount - 2 - removed);
         ActiveCount--;
         ShiftIndices(removed + 1, -1);
         return cursor.Direction ? cs : cs - 1;

@@ -24,7 +24,6 @@ public sealed partial class Rope
     int[] _bodyOf = Array.Empty<int>();
     // The chain system is solved in double: a light rope under a heavy body is badly conditioned.
     double[] _diagonal = Array.Empty<double>();
-    double[] _upper = Array.Empty<double>();
     double[] _rhs = Array.Empty<double>();
     double[] _lambda = Array.Empty<double>();
 
@@ -39,7 +38,6 @@ public sealed partial class Rope
         _bodyInverseInertia = new float[capacity];
         _bodyOf = new int[capacity];
         _diagonal = new double[capacity];
-        _upper = new double[capacity];
         _rhs = new double[capacity];
         _lambda = new double[capacity];
     }
@@ -111,16 +109,16 @@ public sealed partial class Rope
     }
 
     /// <summary>Stage 3: one direct solve of all distance constraints of the chain; moves particles and held bodies.</summary>
-    internal void SolveChain(BodySet bodies, float h, float alpha)
+    internal void SolveChain(BodySet bodies, float h, float alpha, float maxCorrection)
     {
         int n = ActiveCount;
         int m = n - 1;
         if (m < 1) return;
-        float compliance = Compliance / (h * h);
+        float inverseH2 = 1f / (h * h);
+        float compliance = Compliance * inverseH2;
         var x = Position;
         var normal = _normal;
         var diagonal = _diagonal;
-        var upper = _upper;
         var rhs = _rhs;
 
         // Another rope may have moved a shared body since the pin stage.
@@ -133,46 +131,59 @@ public sealed partial class Rope
             x[p] = bodies.Position[b] + _arm[p];
         }
 
+        var slack = _slack;
+        var restLength = RestLength;
+        // Stretch a segment already had when the substep began (a length set far below the rope's span, say)
+        // is taken out at no more than the correction speed; stretch from this substep's motion is taken out
+        // whole, and so is a compliant rope's elastic stretch under its last tension.
+        var previous = PreviousPosition;
         for (int i = 0; i < m; i++)
         {
             Vector2 d = x[i + 1] - x[i];
             float length = d.Length();
             normal[i] = length > MinDistance ? d / length : (i > 0 ? normal[i - 1] : -Vector2.UnitY);
-            rhs[i] = RestLength[i] - length;
+            float r = restLength[i] - length;
+            float before = Vector2.Distance(previous[i + 1], previous[i]) - restLength[i] - Compliance * _load[i] * inverseH2;
+            if (before > maxCorrection) r += before - maxCorrection;
+            rhs[i] = r;
         }
         if (_pendingLength != 0f && Cursor != null && Cursor.Segment < m)
         {
             int cs = Cursor.Segment;
-            float eased = MathF.Max(MinDistance, RestLength[cs] - _pendingLength * (1f - alpha));
-            rhs[cs] += eased - RestLength[cs];
+            float eased = MathF.Max(MinDistance, restLength[cs] - _pendingLength * (1f - alpha));
+            rhs[cs] += eased - restLength[cs];
         }
         // A rope pulls but never pushes: a segment clearly shorter than its rest length (fresh particles
         // bunched at the cursor) is slack and takes no part. Segments near their rest length stay in: a
         // light particle between a taut and a slack segment would otherwise flip between them every substep.
-        var slack = _slack;
-        for (int i = 0; i < m; i++) slack[i] = rhs[i] > SlackShare * RestLength[i];
+        for (int i = 0; i < m; i++) slack[i] = rhs[i] > SlackShare * restLength[i];
+
+        // Build each row of the symmetric tridiagonal system and eliminate it at once (Thomas algorithm);
+        // rows with no movable end are skipped.
+        var lambda = _lambda;
+        var weight = _weight;
+        var bodyOf = _bodyOf;
+        double cPrev = 0.0, dPrev = 0.0, sub = 0.0;
         for (int i = 0; i < m; i++)
         {
+            double diag, up, b;
             if (slack[i])
             {
-                diagonal[i] = 1.0;
-                rhs[i] = 0.0;
-                upper[i] = 0.0;
-                if (i > 0) upper[i - 1] = 0.0;
-                continue;
+                diag = 1.0;
+                up = 0.0;
+                b = 0.0;
             }
-            Vector2 ni = normal[i];
-            diagonal[i] = Coupling(i, ni, ni) + Coupling(i + 1, ni, ni) + compliance;
-            upper[i] = i + 1 < m && !slack[i + 1] ? -Coupling(i + 1, ni, normal[i + 1]) : 0.0;
-        }
-
-        // Thomas algorithm on the symmetric tridiagonal system; rows with no movable end are skipped.
-        var lambda = _lambda;
-        double cPrev = 0.0, dPrev = 0.0;
-        for (int i = 0; i < m; i++)
-        {
-            double sub = i > 0 ? upper[i - 1] : 0.0;
-            double denominator = diagonal[i] - sub * cPrev;
+            else
+            {
+                Vector2 ni = normal[i];
+                diag = (bodyOf[i] < 0 ? weight[i] : Coupling(i, ni, ni))
+                    + (bodyOf[i + 1] < 0 ? weight[i + 1] : Coupling(i + 1, ni, ni)) + compliance;
+                up = 0.0;
+                if (i + 1 < m && !slack[i + 1])
+                    up = bodyOf[i + 1] < 0 ? -weight[i + 1] * Vector2.Dot(ni, normal[i + 1]) : -Coupling(i + 1, ni, normal[i + 1]);
+                b = rhs[i];
+            }
+            double denominator = diag - sub * cPrev;
             if (denominator <= 1e-12)
             {
                 cPrev = 0.0;
@@ -181,11 +192,12 @@ public sealed partial class Rope
             else
             {
                 double inv = 1.0 / denominator;
-                cPrev = i + 1 < m ? upper[i] * inv : 0.0;
-                dPrev = (rhs[i] - sub * dPrev) * inv;
+                cPrev = up * inv;
+                dPrev = (b - sub * dPrev) * inv;
             }
-            diagonal[i] = cPrev; // reuse: c'
-            lambda[i] = dPrev;   // d' for now
+            diagonal[i] = cPrev; // c'
+            lambda[i] = dPrev;   // d' until the back substitution
+            sub = up;
         }
         for (int i = m - 2; i >= 0; i--) lambda[i] -= diagonal[i] * lambda[i + 1];
 

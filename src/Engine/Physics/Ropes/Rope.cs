@@ -116,6 +116,7 @@ public sealed partial class Rope
         Thickness = blueprint.Thickness;
         _attachments.Clear();
         Cursor = null;
+        _pendingLength = 0f;
         return true;
     }
 

@@ -14,6 +14,8 @@ public sealed class RopeSolver
     public const float FixedStep = 1f / 60f;
     /// <summary>Substeps per step unless set otherwise.</summary>
     public const int DefaultSubsteps = 12;
+    /// <summary>Speed at which a segment gives up stretch it already had, in m/s, unless set otherwise.</summary>
+    public const float DefaultMaxCorrectionSpeed = 2f;
     /// <summary>Standard gravity, in m/s².</summary>
     public const float StandardGravity = 9.81f;
 
@@ -25,6 +27,11 @@ public sealed class RopeSolver
     public Vector2 Gravity { get; set; } = new(0f, -StandardGravity);
     /// <summary>Substeps per step (each one solve of every constraint).</summary>
     public int Substeps { get; set; } = DefaultSubsteps;
+    /// <summary>
+    /// Speed (m/s per segment) at which a rope gives up stretch it already had at the start of a substep, such as
+    /// a length set far below its span; stretch from the substep's own motion is always taken out whole.
+    /// </summary>
+    public float MaxCorrectionSpeed { get; set; } = DefaultMaxCorrectionSpeed;
     /// <summary>Velocity damping of rope particles, in 1/s.</summary>
     public float ParticleDamping { get; set; }
     /// <summary>The ropes, in solve order.</summary>
@@ -39,16 +46,27 @@ public sealed class RopeSolver
         return rope;
     }
 
+    /// <summary>Removes a body; ropes coupled to it let go first, so a later body taking its slot is not held.</summary>
+    public void RemoveBody(int body)
+    {
+        if (!Bodies.IsValid(body)) return;
+        foreach (var rope in _ropes)
+            foreach (var attachment in rope.Attachments)
+                if (attachment.Kind == RopeAttachmentKind.Dynamic && attachment.Body == body) attachment.Break();
+        Bodies.Remove(body);
+    }
+
     /// <summary>Removes a rope from the simulation.</summary>
     public void RemoveRope(Rope rope) => _ropes.Remove(rope);
 
     /// <summary>Advances the simulation by <paramref name="dt"/> seconds.</summary>
     public void Step(float dt)
     {
-        if (dt <= 0f) return;
+        if (!(dt > 0f) || float.IsInfinity(dt)) return;
         int substeps = Math.Max(1, Substeps);
         float h = dt / substeps;
         float inverseH = 1f / h;
+        float maxCorrection = MathF.Max(0f, MaxCorrectionSpeed) * h;
         for (int s = 0; s < substeps; s++)
         {
             float alpha = (s + 1) / (float)substeps;
@@ -59,7 +77,7 @@ public sealed class RopeSolver
                 rope.Integrate(Gravity, ParticleDamping, h);
                 rope.Pin(Bodies, alpha);
             }
-            for (int r = 0; r < _ropes.Count; r++) _ropes[r].SolveChain(Bodies, h, alpha);
+            for (int r = 0; r < _ropes.Count; r++) _ropes[r].SolveChain(Bodies, h, alpha, maxCorrection);
             for (int r = 0; r < _ropes.Count; r++) _ropes[r].UpdateVelocities(inverseH);
             UpdateBodyVelocities(inverseH);
         }

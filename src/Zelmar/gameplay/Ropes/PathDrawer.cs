@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Content;
 using Engine.Paths;
+using Engine.Rendering;
 
 namespace Zelmar.Core.Games.Spoolwick;
 
@@ -14,9 +15,10 @@ public class PathDrawer : Behaviour
     [Authored] float _pathSpacing = 1f;
     [Authored] float _order = 0f;
     CurvePathComponent? _path;
+    LineRenderer? _lineRenderer;
     readonly List<Vector3> _points = new();
 
-    /// <summary>The drawn line's points (what the line renderer shows).</summary>
+    /// <summary>The drawn line's points (what the line renderer on this object shows).</summary>
     public IReadOnlyList<Vector3> Points => _points;
 
     /// <summary>Distance between drawn points, 0.1..1.</summary>
@@ -27,7 +29,11 @@ public class PathDrawer : Behaviour
     }
 
     /// <inheritdoc />
-    protected override void Awake() => _path = GetComponent<CurvePathComponent>();
+    protected override void Awake()
+    {
+        _path = GetComponent<CurvePathComponent>();
+        _lineRenderer = GetComponent<LineRenderer>();
+    }
 
     /// <inheritdoc />
     protected override void Start() => DrawPath();
@@ -53,6 +59,11 @@ public class PathDrawer : Behaviour
         {
             Vector3 p = _path.GetPointAtDistance(i * spacing);
             _points.Add(new Vector3(p.X, p.Y, _order));
+        }
+        if (_lineRenderer != null)
+        {
+            _lineRenderer.UseWorldSpace = true;
+            _lineRenderer.SetPositions(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points));
         }
     }
 }

@@ -72,11 +72,13 @@ public sealed class RailAndPathTests
         var go = new GameObject("path");
         var path = go.AddComponent<CurvePathComponent>();
         path.Points = new[] { Vector3.Zero, new Vector3(length, 0f, 0f) };
+        var line = go.AddComponent<Engine.Rendering.LineRenderer>();
         var drawer = go.AddComponent<PathDrawer>().Set("_pathSpacing", spacing).Set("_order", 2f);
 
         host.RunFrames(1);
 
         Assert.Equal(count, drawer.Points.Count);
+        Assert.Equal(drawer.Points, line.Positions);
         float step = Math.Clamp(spacing, 0.1f, 1f);
         for (int i = 0; i < count; i++)
         {
