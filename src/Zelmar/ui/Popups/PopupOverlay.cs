@@ -1,5 +1,5 @@
 using Engine;
-using Engine.EventSystems;
+using Engine.Events;
 using Engine.UI;
 
 namespace Zelmar.UI;
@@ -52,7 +52,7 @@ public sealed class PopupOverlay : Behaviour, IPointerDownHandler
     /// <summary>True while the dimming image is shown.</summary>
     public bool IsShown => _overlay && _overlay!.Enabled;
 
-    private void OnSceneLoaded(Scene scene, LoadSceneMode mode) => UpdateOverlay();
+    private void OnSceneLoaded(Scene scene) => UpdateOverlay();
 
     private void UpdateOverlay()
     {
