@@ -114,6 +114,7 @@ public sealed class Animator : Behaviour
     public void Advance(float seconds)
     {
         EnsureInitialised();
+        // With no time passing (game time paused) transitions still happen, but clips stand still.
         if (_controller is null) return;
         TestTransitions();
         var state = _state;
@@ -175,6 +176,7 @@ public sealed class Animator : Behaviour
         {
             if (!_bools.TryGetValue(t.parameter, out var value) || value != t.value) continue;
             if (_state is not null && _state.name == t.to && !t.canTransitionToSelf) continue;
+            if (t.from.Count > 0 && (_state is null || !t.from.Contains(_state.name))) continue;
             var target = _controller.FindState(t.to);
             if (target is null) continue;
             Enter(target);

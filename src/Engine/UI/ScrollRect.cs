@@ -98,7 +98,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     {
         if (!IsActiveAndEnabled || _content is null) return;
         _dragging = true;
-        _pointerStart = eventData.Position;
+        _pointerStart = eventData.PressPosition; // the content follows the finger from where it touched down
         _contentStart = _content.AnchoredPosition;
     }
 
