@@ -46,6 +46,7 @@ public static class Program
         Log.AddSink(console);
         using var file = new FileLogSink(Path.Combine(dataDir, "spoolwick.log"));
         Log.AddSink(file);
+        Platform.Settings.PlatformSetup.Configure(dataDir, options.PlatformFile, options.RemoteConfig);
 
         try
         {
@@ -63,6 +64,7 @@ public static class Program
         finally
         {
             Prefs.Save();
+            Platform.Journal.JournalLog.Close();
             Log.RemoveSink(file);
             Log.RemoveSink(console);
         }
