@@ -30,7 +30,19 @@ public sealed class PopupFixture : IDisposable
 
     public HeadlessHost Host { get; }
     public PopupsManager Manager { get; }
-    public FakeAnalytics Analytics { get; } = new();
+    internal core.FakeAnalytics Analytics { get; } = new();
+
+    /// <summary>Every analytics call so far as "event:content id".</summary>
+    public List<string> AnalyticsCalls
+    {
+        get
+        {
+            var calls = new List<string>();
+            foreach (var e in Analytics.Events)
+                calls.Add(e.Key + ":" + (e.Parameters is not null && e.Parameters.TryGetValue("pr_content_id", out var id) ? id : ""));
+            return calls;
+        }
+    }
     public CaptureLogSink Log { get; } = new();
     public List<string> Events { get; } = [];
 
@@ -48,7 +60,7 @@ public sealed class PopupFixture : IDisposable
     public void Clear()
     {
         Events.Clear();
-        Analytics.Calls.Clear();
+        Analytics.Events.Clear();
     }
 
     public void Dispose()

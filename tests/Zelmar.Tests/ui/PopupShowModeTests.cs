@@ -48,7 +48,7 @@ public class PopupShowModeTests
         Assert.Equal(count, f.Manager.GetOpenPopupsCount());
         Assert.Equal(events, string.Join(",", f.Events));
         Assert.Equal(timeScale, Time.TimeScale);
-        Assert.Equal(analytics, string.Join(",", f.Analytics.Calls));
+        Assert.Equal(analytics, string.Join(",", f.AnalyticsCalls));
         Assert.Equal(mode == PopupShow.SHOW_PREVIOUS, f.Log.HasContaining("SHOW_PREVIOUS only brings back a stacked popup"));
         if (shown) Assert.True(c!.IsShowing && c.GameObject.ActiveSelf);
         // Only the current popup is visible; the others in the stack are hidden.

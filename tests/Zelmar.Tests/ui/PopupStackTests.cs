@@ -29,7 +29,7 @@ public class PopupStackTests
         Assert.True(a.IsShowing && a.GameObject.ActiveSelf);
         Assert.True(b.GameObject.IsDestroyed);
         Assert.Equal(["opened"], f.Events);
-        Assert.Equal(["zm_popup_closed:NotEnoughCoins"], f.Analytics.Calls);
+        Assert.Equal(["zm_popup_closed:NotEnoughCoins"], f.AnalyticsCalls);
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(f.Log.Has("Popup: UnHide : Message"));
     }
@@ -65,7 +65,7 @@ public class PopupStackTests
 
         Assert.All(popups, p => Assert.True(p.GameObject.IsDestroyed));
         Assert.Equal(["all closed"], f.Events);
-        Assert.Empty(f.Analytics.Calls);
+        Assert.Empty(f.AnalyticsCalls);
         Assert.Equal(0, f.Manager.GetOpenPopupsCount());
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(f.Log.Has("PopupManager: CloseAllPopups"));
