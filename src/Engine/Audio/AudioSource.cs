@@ -54,7 +54,7 @@ public sealed class AudioSource : Behaviour
     {
         get
         {
-            var rate = Clip?.SampleRate ?? 0;
+            var rate = _voice?.Clip.SampleRate ?? Clip?.SampleRate ?? 0;
             if (rate == 0) return 0f;
             return (float)((_voice?.Position ?? _startPosition) / rate);
         }

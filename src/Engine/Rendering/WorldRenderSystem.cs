@@ -50,7 +50,7 @@ public sealed class WorldRenderSystem : IWorldSystem
             if (count == _entries.Length) Array.Resize(ref _entries, count * 2);
             _entries[count++] = new Entry(SortingLayers.IndexOf(r.SortingLayer), r.SortingOrder, i);
         }
-        Array.Sort(_entries, 0, count, EntryComparer.Instance);
+        _entries.AsSpan(0, count).Sort(CompareEntries);
 
         _context.Begin(list, camera, screen);
         for (var i = 0; i < count; i++)
@@ -74,15 +74,11 @@ public sealed class WorldRenderSystem : IWorldSystem
 
     private readonly record struct Entry(int Layer, int Order, int Sequence);
 
-    private sealed class EntryComparer : IComparer<Entry>
+    // Cached once: a method group passed to Sort would allocate a delegate every frame.
+    private static readonly Comparison<Entry> CompareEntries = static (a, b) =>
     {
-        public static readonly EntryComparer Instance = new();
-
-        public int Compare(Entry a, Entry b)
-        {
-            if (a.Layer != b.Layer) return a.Layer.CompareTo(b.Layer);
-            if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
-            return a.Sequence.CompareTo(b.Sequence);
-        }
-    }
+        if (a.Layer != b.Layer) return a.Layer.CompareTo(b.Layer);
+        if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
+        return a.Sequence.CompareTo(b.Sequence);
+    };
 }

@@ -37,6 +37,12 @@ public sealed record Shape
     /// <summary>Outline width in pixels, drawn inside the edge (0: none).</summary>
     public float OutlineWidth { get; init; }
 
+    /// <summary>Length of the outline's dashes in pixels (0: a solid outline).</summary>
+    public float DashLength { get; init; }
+
+    /// <summary>Gap between dashes in pixels; dashes are evened out so they meet round the shape.</summary>
+    public float DashGap { get; init; }
+
     /// <summary>Strength 0..1 of a light band inside the top edge.</summary>
     public float Highlight { get; init; }
 

@@ -24,6 +24,7 @@ public static class ShapeRasterizer
         var band = MathF.Max(1f, MathF.Min(w, h) * HighlightBand);
         var ow = MathF.Max(0f, shape.OutlineWidth);
         var edgeColor = ow > 0f ? shape.Outline : shape.Fill;
+        var dashes = ShapeOutline.DashPattern(shape, w, h);
 
         for (var y = 0; y < height; y++)
         {
@@ -53,7 +54,14 @@ public static class ShapeRasterizer
                 if (ow > 0f)
                 {
                     var t = Math.Clamp(0.5f - (d + ow), 0f, 1f);
-                    color = MixPremultiplied(shape.Outline, inner, t);
+                    var outline = shape.Outline;
+                    if (dashes.Period > 0f && t < 1f)
+                    {
+                        var along = ShapeOutline.Along(shape, p, w, h) % dashes.Period;
+                        var on = Math.Clamp(MathF.Min(along, dashes.Dash - along) + 0.5f, 0f, 1f);
+                        outline = outline.WithAlpha(outline.A * on);
+                    }
+                    color = MixPremultiplied(outline, inner, t);
                 }
                 Write(pixels, i, color, coverage);
             }
@@ -106,7 +114,7 @@ public static class ShapeRasterizer
         }
     }
 
-    private static (float Width, float Height) ShapeSize(Shape shape)
+    internal static (float Width, float Height) ShapeSize(Shape shape)
     {
         if (shape.Kind != ShapeKind.Polygon || shape.Points.Count == 0) return (shape.Width, shape.Height);
         var max = Vector2.Zero;
