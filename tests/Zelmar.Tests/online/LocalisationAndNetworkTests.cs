@@ -39,7 +39,7 @@ public class LocalisationAndNetworkTests : IDisposable
     [InlineData("pt", "ja-JP", "music", new object[0], "Music")]
     [InlineData(null, "en-GB", "Play", new object[0], "!Play")]
     [InlineData(null, "en-GB", "Play", new object[] { 1 }, "!Play")]
-    [InlineData("de", "en-GB", "not_enough_coins_text", new object[] { 40 }, "Dir fehlen 40 Münzen. Schließe Level ab, um mehr zu verdienen!")]
+    [InlineData("de", "en-GB", "level", new object[] { 40 }, "LEVEL 40")]
     public void Translates_terms_in_the_chosen_language(string? requested, string culture, string term, object[] values, string expected)
     {
         var service = Localisation(requested, culture);

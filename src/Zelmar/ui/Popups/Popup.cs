@@ -1,8 +1,10 @@
 using Engine;
 using Engine.Content;
 using Engine.Inputs;
+using Engine.Rendering;
 using Engine.Logging;
 using Engine.UI;
+using Engine.Animation;
 
 namespace Zelmar.UI;
 

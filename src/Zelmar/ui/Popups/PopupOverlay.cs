@@ -1,6 +1,7 @@
 using Engine;
-using Engine.EventSystems;
+using Engine.Events;
 using Engine.UI;
+using Engine.Animation;
 
 namespace Zelmar.UI;
 
@@ -52,7 +53,7 @@ public sealed class PopupOverlay : Behaviour, IPointerDownHandler
     /// <summary>True while the dimming image is shown.</summary>
     public bool IsShown => _overlay && _overlay!.Enabled;
 
-    private void OnSceneLoaded(Scene scene, LoadSceneMode mode) => UpdateOverlay();
+    private void OnSceneLoaded(Scene scene) => UpdateOverlay();
 
     private void UpdateOverlay()
     {
@@ -60,6 +61,6 @@ public sealed class PopupOverlay : Behaviour, IPointerDownHandler
         var current = _popupManager?.GetCurrentPopup();
         var show = _popupManager is not null && _popupManager.GetOpenPopupsCount() >= 1 && current && !current!.WithoutOverlay;
         _overlay!.Enabled = show;
-        if (show && _animatorComponent) _animatorComponent!.Play(ShowState, 0, 0f);
+        if (show && _animatorComponent) _animatorComponent!.Play(ShowState, 0f);
     }
 }

@@ -15,7 +15,7 @@ public class UniversalText : Behaviour
     private const string NoText = "UniversalText : no any text component found on object: ";
 
     [Authored] private Text? _textUI;
-    [Authored] private TextMesh? _textMesh;
+    [Authored] private WorldText? _textMesh;
     [Authored] private RichText? _textPro;
     private bool _inited;
 
@@ -24,7 +24,7 @@ public class UniversalText : Behaviour
     public void Init()
     {
         if (_textUI is null) _textUI = GetComponent<Text>();
-        if (_textMesh is null) _textMesh = GetComponent<TextMesh>();
+        if (_textMesh is null) _textMesh = GetComponent<WorldText>();
         if (_textPro is null) _textPro = GetComponent<RichText>();
         _inited = true;
     }
@@ -57,7 +57,7 @@ public class UniversalText : Behaviour
             if (_textUI) return _textUI!.Color;
             if (_textMesh) return _textMesh!.Color;
             if (_textPro) return _textPro!.Color;
-            return Color.Magenta;
+            return new Color(1f, 0f, 1f);
         }
         set
         {

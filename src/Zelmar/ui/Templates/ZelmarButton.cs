@@ -1,6 +1,6 @@
 using Engine;
 using Engine.Content;
-using Engine.EventSystems;
+using Engine.Events;
 using Engine.UI;
 using Zelmar.Managers.Sound;
 
