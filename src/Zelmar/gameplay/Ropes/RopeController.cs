@@ -35,6 +35,7 @@ public class RopeController : Behaviour
     [NotAuthored] public RopeRenderer? ropeRenderer;
 
     bool _isCreated;
+    RoutineHandle? _generation;
     readonly RopeAttachment?[] _attachments = new RopeAttachment?[2];
     RopeSolverComponent? _solver;
     RopeCursor? _cursor;
@@ -56,7 +57,7 @@ public class RopeController : Behaviour
     protected override void Awake() => _solver = GetComponentInParent<RopeSolverComponent>();
 
     /// <summary>Starts generating the rope to <paramref name="snapPoint"/>.</summary>
-    public void CreateRope(Transform snapPoint) => StartRoutine(StartRopeGenerateRoutine(snapPoint));
+    public void CreateRope(Transform snapPoint) => _generation = StartRoutine(StartRopeGenerateRoutine(snapPoint));
 
     /// <summary>Generates the rope over a few frames and physics steps, then raises <see cref="OnRopeGenerated"/>.</summary>
     public IEnumerator StartRopeGenerateRoutine(Transform snapPoint)
@@ -119,6 +120,8 @@ public class RopeController : Behaviour
     /// <summary>Lets go of the element at once; the rope keeps hanging from its actor.</summary>
     public void CutRope()
     {
+        // A rope cut before it exists is never made, so it cannot grab a piece that already snapped.
+        if (!_isCreated) StopRoutine(_generation);
         foreach (var attachment in _attachments)
             if (attachment != null) attachment.BreakThreshold = 0f;
     }
