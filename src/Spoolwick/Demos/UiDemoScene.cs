@@ -11,7 +11,8 @@ namespace Spoolwick.Demos;
 /// Shows the UI layer in the craft-table look, laid out at the 1080×1920 reference: a panel with a
 /// title and wrapped text, a sliced primary button that opens a popup and counts its clicks, a toggle,
 /// a scroll list built by a vertical layout group, and an animated popup-like panel on a higher canvas
-/// (with rich text and a secondary close button) whose show and hide clips come from content.
+/// (its card a content template made of the standard panel and button, with rich text) whose show
+/// and hide clips come from content.
 /// </summary>
 public sealed class UiDemoScene : IDemoScene
 {
@@ -112,23 +113,14 @@ public sealed class UiDemoScene : IDemoScene
         var dim = root.GameObject.AddComponent<Image>();
         dim.Color = Ink.WithAlpha(0.35f);
 
-        var card = Rect("Card", root, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -420), new Vector2(860, 620));
-        Face(card, _panel, Color.White);
-        Label("Title", card, TopStretch(-40, 120, 40), "Well wound!", Title, TextAnchor.MiddleCenter);
-        var rich = Rect("Reward", card, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -200), new Vector2(-80, 120), new Vector2(0.5f, 1)).GameObject.AddComponent<RichText>();
-        rich.Value = "You earned <color=#E8715A>50</color> coins and a <color=#5DA9A0>new spool</color>.";
-        rich.FontSize = Body;
-        rich.Color = Ink;
-        rich.Alignment = TextAnchor.UpperCenter;
-        rich.RaycastTarget = false;
-        var badge = Rect("Badge", card, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -385), new Vector2(110, 110)).GameObject.AddComponent<Image>();
-        badge.Sprite = _button;
-        badge.Type = ImageType.Sliced;
-        badge.Color = DemoPalette.Saffron;
-
+        // The card is a content template built from the standard panel and button includes.
+        var cardTemplate = Resources.Load<GameObject>("Templates/UiDemoCard");
         var popup = root.GameObject.AddComponent<UiDemoPopup>();
-        var close = Button("CloseButton", card, new Vector2(0, -470), new Vector2(420, 110), "CLOSE", DemoPalette.Teal);
-        close.OnClick.AddListener(() => popup.Show(false));
+        if (cardTemplate is not null)
+        {
+            var card = EngineObject.Instantiate(cardTemplate, root);
+            card.Transform.Find("CloseButton")?.GameObject.GetComponent<Button>()?.OnClick.AddListener(() => popup.Show(false));
+        }
 
         var animator = root.GameObject.AddComponent<Animator>();
         animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
