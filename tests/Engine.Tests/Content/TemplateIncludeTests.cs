@@ -58,6 +58,28 @@ public sealed class TemplateIncludeTests
         Assert.Equal(new Vector4(11), face.Sprite!.Border); // radius 8 + border 2 + 1
     }
 
+    [Fact]
+    public void Authored_entries_of_a_value_event_are_called_when_it_is_raised()
+    {
+        using var fixture = Fixture();
+        fixture.Write("Popups/Settings.json", """
+            { "children": [
+                { "name": "Sound", "components": [
+                    { "type": "RectTransform" },
+                    { "type": "Toggle", "fields": { "_onValueChanged": [ { "target": "Label", "component": "Label", "method": "SetText", "args": ["changed"] } ] } } ] },
+                { "name": "Label", "components": [ { "type": "Label" } ] } ] }
+            """);
+        var template = fixture.Content.LoadTemplate("Popups/Settings", out var errors);
+        Assert.Empty(errors);
+        var copy = EngineObject.Instantiate(template!);
+        var seen = new List<bool>();
+        var toggle = copy.Transform.Find("Sound")!.GameObject.GetComponent<Toggle>()!;
+        toggle.OnValueChanged.AddListener(seen.Add);
+        toggle.IsOn = false;
+        Assert.Equal("changed", copy.Transform.Find("Label")!.GameObject.GetComponent<Label>()!.text);
+        Assert.Equal([false], seen);
+    }
+
     [Theory]
     [InlineData("""{ "children": [ { "include": "Templates/Loop" } ] }""", "children[0].include", "has 1 error(s)")]
     [InlineData("""{ "children": [ { "include": "Templates/Missing" } ] }""", "children[0].include", "could not be loaded")]
