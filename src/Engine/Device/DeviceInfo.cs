@@ -1,0 +1,71 @@
+using System.Runtime.InteropServices;
+using Engine.Logging;
+
+namespace Engine.Device;
+
+/// <summary>
+/// Facts about the device: its model, operating system and a unique identifier. The identifier is made
+/// once and kept in <see cref="IdFileName"/> in the data folder, so it stays the same across runs.
+/// </summary>
+public static class DeviceInfo
+{
+    /// <summary>The file in the data folder that keeps the identifier.</summary>
+    public const string IdFileName = "device-id";
+
+    private static readonly object Gate = new();
+    private static string? _uniqueIdentifier;
+
+    /// <summary>The device model (the machine's name and processor architecture on the desktop).</summary>
+    public static string Model { get; set; } = Environment.MachineName + " " + RuntimeInformation.OSArchitecture;
+
+    /// <summary>The operating system with its version.</summary>
+    public static string OperatingSystem { get; set; } = RuntimeInformation.OSDescription;
+
+    /// <summary>A stable identifier of this device, read from or written to the data folder on first use.</summary>
+    public static string UniqueIdentifier
+    {
+        get
+        {
+            lock (Gate) return _uniqueIdentifier ??= LoadOrCreate(Application.PersistentDataPath);
+        }
+    }
+
+    /// <summary>Forgets the identifier read so far; the next read takes it from the data folder again.</summary>
+    public static void Reset()
+    {
+        lock (Gate) _uniqueIdentifier = null;
+    }
+
+    /// <summary>The identifier kept in <paramref name="folder"/>, made and stored there when missing or unreadable.</summary>
+    public static string LoadOrCreate(string folder)
+    {
+        var path = Path.Combine(folder, IdFileName);
+        try
+        {
+            if (File.Exists(path))
+            {
+                var kept = File.ReadAllText(path).Trim();
+                if (Guid.TryParseExact(kept, "N", out _)) return kept;
+                Log.Warning("DeviceInfo: " + path + " does not hold a device id; making a new one");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("DeviceInfo: could not read " + path + ": " + e.Message);
+        }
+
+        var id = Guid.NewGuid().ToString("N");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var temp = path + ".tmp";
+            File.WriteAllText(temp, id);
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("DeviceInfo: could not keep the device id in " + path + ": " + e.Message);
+        }
+        return id;
+    }
+}
