@@ -31,18 +31,6 @@ public static class Application
     /// <summary>The application's version.</summary>
     public static string Version { get; set; } = "1.0.0";
 
-    /// <summary>The platform the game reports, and whether it is a development build (the host sets it; tests may pick any).</summary>
-    public static PlatformIdentity Identity { get; set; } = PlatformIdentity.ForDesktop(false);
-
-    /// <summary>The platform the game reports.</summary>
-    public static RuntimePlatform Platform => Identity.Platform;
-
-    /// <summary>True when running in the editor.</summary>
-    public static bool IsEditor => Identity.IsEditor;
-
-    /// <summary>True in a development build.</summary>
-    public static bool IsDevelopmentBuild => Identity.IsDevelopmentBuild;
-
     /// <summary>Raised with true when the application is paused and false when it resumes.</summary>
     public static event Action<bool>? Paused;
 

@@ -45,7 +45,6 @@ public static class Program
         Log.AddSink(console);
         using var file = new FileLogSink(Path.Combine(dataDir, "spoolwick.log"));
         Log.AddSink(file);
-        Application.Identity = PlatformIdentity.ForDesktop(options.Dev);
         Platform.Settings.PlatformSetup.Configure(dataDir, options.PlatformFile, options.RemoteConfig);
 
         try
