@@ -1,0 +1,13 @@
+namespace Zelmar;
+
+/// <summary>Popup identifiers; 0, 1 and 5 are reserved.</summary>
+public enum POPUP
+{
+    ConnectionProblem = 2,
+    Update = 3,
+    GDPR = 4,
+    NotEnoughCoins = 6,
+    Message = 7,
+    GDPRForget = 8,
+    Project = 100,
+}
