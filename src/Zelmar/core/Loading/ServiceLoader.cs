@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Engine.Content;
 using Engine.Logging;
 using Zelmar.Analytics;
 
@@ -23,7 +24,7 @@ public class ServiceLoader : Behaviour
     public GameObject[] asyncLoadingSteps = [];
 
     /// <summary>Invoked when all steps are done.</summary>
-    public List<Action> finalActions = new();
+    public ContentEvent finalActions = new();
 
     private int _syncLoadingStep = -1;
     private int _asyncLoadingStep = -1;
@@ -84,7 +85,7 @@ public class ServiceLoader : Behaviour
         Log.Info("ServiceLoader: NextSyncLoadingStep: " + Log.Number(_syncLoadingStep) + " on " + Log.Number(_stopwatch.Seconds) + " " + template.Name, GameObject);
         var copy = CopyStep(template.GameObject);
 
-        if (EditorFlag.IsEditor && fastDevelopmentMode)
+        if (Application.IsEditor && fastDevelopmentMode)
         {
             GoOnAfterSyncStep();
             return;
@@ -118,7 +119,7 @@ public class ServiceLoader : Behaviour
             Log.Info("ServiceLoader: finalActions", GameObject);
             OnLoadingCompletedEvent?.Invoke();
             _stopwatch.Stop();
-            foreach (var action in finalActions) action();
+            finalActions.Invoke();
             _analyticsManager?.CustomEvent("zm_loading_end", _stopwatch.WholeSeconds, null);
             return;
         }

@@ -3,7 +3,6 @@ using System.Text.Json.Nodes;
 using Engine;
 using Engine.Content;
 using Engine.Logging;
-using Zelmar.Json;
 using Zelmar.RemoteConfig;
 
 namespace Zelmar;
@@ -74,36 +73,29 @@ public abstract class ServiceWithConfig : Service
             Log.Warning(Name + ": Load ServiceWithConfig failed: remote var " + id + " is not a JSON object; authored values kept", GameObject);
             return;
         }
-        foreach (var skipped in RecordJson.Overwrite(_serviceConfig!, json))
+        foreach (var skipped in FieldMapper.Overwrite(_serviceConfig!, json).Skipped)
         {
             // Members that name no field are ignored, as a remote value may serve several app versions.
-            if (skipped.Unknown) continue;
-            Log.Warning(Name + ": Load ServiceWithConfig: remote var " + id + " member " + skipped.Name + " not applied: wrong value for the field", GameObject);
+            if (skipped.Reason == SkipReason.UnknownMember) continue;
+            Log.Warning(Name + ": Load ServiceWithConfig: remote var " + id + " member " + skipped + " (authored value kept)", GameObject);
         }
     }
 
-    // A copy of the cached resource, so that overwriting it never changes what the next load reads.
+    // The content loader builds a fresh record per call, so overwriting it never changes the next load.
     private ServiceConfig LoadAuthoredConfig()
     {
-        var fresh = CreateDefaultConfig();
-        var resources = World.Current.Resources;
-        if (!resources.Exists(ResourcePath)) return fresh;
-        if (resources.Load(ResourcePath, ConfigType) is not ServiceConfig authored || !ConfigType.IsInstanceOfType(authored)) return fresh;
-
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        foreach (var field in AuthoredFields.Of(ConfigType))
-            field.SetValue(fresh, ObjectCloner.CopyValue(field.GetValue(authored), map));
-        fresh.Name = authored.Name;
-        return fresh;
+        if (!typeof(ServiceConfig).IsAssignableFrom(ConfigType) || ConfigType.IsAbstract || ConfigType.GetConstructor(Type.EmptyTypes) is null)
+        {
+            Log.Error(Name + ": " + ConfigType.FullName + " is not a configuration record; using an empty one", GameObject);
+            return new ServiceConfig { Name = ServiceName };
+        }
+        var load = LoadRecordMethod.MakeGenericMethod(ConfigType);
+        var record = (ServiceConfig)load.Invoke(World.Current.Content, [ResourcePath, false, null])!;
+        if (record.Name.Length == 0) record.Name = ServiceName;
+        return record;
     }
 
-    private ServiceConfig CreateDefaultConfig()
-    {
-        if (typeof(ServiceConfig).IsAssignableFrom(ConfigType) && !ConfigType.IsAbstract && Activator.CreateInstance(ConfigType) is ServiceConfig config)
-            return config;
-        Log.Error(Name + ": " + ConfigType.FullName + " is not a configuration record; using an empty one", GameObject);
-        return new ServiceConfig();
-    }
+    private static readonly System.Reflection.MethodInfo LoadRecordMethod = typeof(ContentLoader).GetMethod(nameof(ContentLoader.LoadRecord))!;
 
     /// <summary>Does nothing at run time (an authoring-tool operation).</summary>
     public void CreateNewConfigAsset() { }
