@@ -92,6 +92,19 @@ public sealed partial class AdsManager : Service, IAdsManager
         if (bannerEnabled is { } be) _bannerEnabled = be;
     }
 
+    /// <summary>The authored settings as a plain record.</summary>
+    public AdsManagerSettings GetSerializableSettings() => new()
+    {
+        _rewardedEnabled = _rewardedEnabled,
+        _adsPlacesRewarded = _adsPlacesRewarded,
+        _interstitialEnabled = _interstitialEnabled,
+        _interstitialInterval = _interstitialInterval,
+        _interstitialIntervalAfterRewarded = _interstitialIntervalAfterRewarded,
+        _adsPlacesInterstitial = _adsPlacesInterstitial,
+        _bannerEnabled = _bannerEnabled,
+        _adsPlacesBanner = _adsPlacesBanner,
+    };
+
     public override void Load()
     {
         Log.Info("AdsManager: Load", GameObject);

@@ -47,7 +47,7 @@ public sealed class AdsWrapperManager
         _adsManager = ServiceLocator.Get<IAdsManager>();
         MonoHelper.Initialize();
         MonoHelper.StartCoroutine(BannerRoutine(bannerPlace));
-        Log.Info("AdsWrapperManager initialized, json:" + (_adsManager is null ? "" : RecordWriter.Write(_adsManager)));
+        Log.Info("AdsWrapperManager initialized, json:" + (_adsManager is AdsManager ads ? RecordWriter.Write(ads.GetSerializableSettings()) : ""));
     }
 
     public void ShowRewardAds(PLACE place, Action<AdsCallbackResult>? callback)

@@ -96,7 +96,14 @@ public sealed partial class ApplovinAdsPlatform : Behaviour, IAdsPlatform
             }
             sdk.SetSdkKey(key);
             sdk.InitializeSdk();
-            Log.Info("ApplovinAdsPlatform Initialized " + RecordWriter.Write(new InitializedRecord(entry.Platform.ToString(), entry.InterstitialUnit ?? "", entry.RewardedUnit ?? "", entry.BannerUnit ?? "", true)));
+            Log.Info("ApplovinAdsPlatform Initialized " + RecordWriter.Write(new InitializedRecord
+            {
+                Platform = entry.Platform.ToString(),
+                InterstitialUnit = entry.InterstitialUnit ?? "",
+                RewardedUnit = entry.RewardedUnit ?? "",
+                BannerUnit = entry.BannerUnit ?? "",
+                SdkKeySet = true,
+            }));
         }
     }
 
@@ -161,5 +168,12 @@ public sealed partial class ApplovinAdsPlatform : Behaviour, IAdsPlatform
     ];
 
     /// <summary>What the initialisation line records: the platform, its public unit ids, and whether a key was given.</summary>
-    private sealed record InitializedRecord(string Platform, string InterstitialUnit, string RewardedUnit, string BannerUnit, bool SdkKeySet);
+    private sealed class InitializedRecord
+    {
+        public string Platform = "";
+        public string InterstitialUnit = "";
+        public string RewardedUnit = "";
+        public string BannerUnit = "";
+        public bool SdkKeySet;
+    }
 }

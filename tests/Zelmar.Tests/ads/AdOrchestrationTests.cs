@@ -135,6 +135,8 @@ public sealed class AdOrchestrationTests
 
         Assert.Equal(1, f.Fake.Count("ShowBanner"));
         Assert.True(f.Ads.IsBannerShowed());
+        var settings = Assert.Single(f.Rig.Core.Log.Messages, m => m.StartsWith("AdsWrapperManager initialized, json:", StringComparison.Ordinal));
+        Assert.Contains("\"_interstitialIntervalAfterRewarded\":2", settings);
     }
 
     [Fact]
