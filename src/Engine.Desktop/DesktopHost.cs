@@ -1,12 +1,142 @@
+using Engine.Audio;
+using Engine.Hosting;
+using Engine.Logging;
+using Engine.Rendering;
+using Raylib_cs;
+
 namespace Engine.Desktop;
 
-/// <summary>Runs a world in a native window: drawing, sound, mouse and keyboard.</summary>
+/// <summary>
+/// Runs a world in a native window: each frame it reads the mouse and keyboard, runs the world's
+/// frame, and plays the frame's draw list. Escape is the game's back key (it does not close the
+/// window); the close button quits with the quit notification. Minimising sends pause, focus changes
+/// send focus. Sound goes to the sound card, or nowhere when the machine has none.
+/// </summary>
 public static class DesktopHost
 {
+    /// <summary>Frames per second the window aims for (vsync where available).</summary>
+    public const int TargetFps = 60;
+
     /// <summary>Opens the window and runs frames until it closes; returns the exit code.</summary>
     public static int Run(World world, DesktopOptions options)
     {
-        Logging.Log.Error("DesktopHost: the window backend is not available yet; use --headless");
-        return 1;
+        StandardSystems.Install(world);
+        if (!DisplayAvailable)
+        {
+            // The window library cannot recover from a failed start (it crashes), so ask first.
+            Log.Error($"Desktop: no display to open a window on (DISPLAY='{Environment.GetEnvironmentVariable("DISPLAY")}'); use --headless, or run under xvfb-run");
+            return 1;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            // Some drivers refuse multisampling; smooth edges come from the sprites themselves anyway.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
+        }
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("Desktop: cannot open a window (is there a display?); use --headless");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(TargetFps);
+        Rlgl.DisableBackfaceCulling();
+
+        var audio = AudioSystem.Of(world);
+        var device = RaylibAudioDevice.TryOpen(audio.Mixer.SampleRate);
+        if (device is not null) audio.Device = device;
+
+        using var textures = new SpriteTextures();
+        using var fonts = new FontCache(SystemFonts.DefaultFontFile);
+        var player = new DrawListPlayer(textures, fonts);
+        var input = new DesktopInput();
+        bool minimised = Raylib.IsWindowMinimized();
+        bool focused = Raylib.IsWindowFocused();
+        var frames = 0;
+        try
+        {
+            while (true)
+            {
+                if (Raylib.WindowShouldClose()) break;
+                UpdateScreen(world, options);
+                Notify(world, ref minimised, ref focused);
+                input.Read(world.Input, world.Screen.Height);
+                world.Frame();
+                frames++;
+                var last = world.QuitRequested || (options.MaxFrames is { } max && frames >= max);
+
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                player.Play(world.DrawList, Raylib.GetScreenHeight());
+                if (last && options.ScreenshotPath is not null) SaveScreenshot(options.ScreenshotPath);
+                Raylib.EndDrawing();
+                textures.EndFrame();
+                if (last) break;
+            }
+            world.SendApplicationQuit();
+            Log.Info($"Desktop: ran {Log.Number(frames)} frames");
+        }
+        finally
+        {
+            audio.Device = new SilentAudioDevice();
+            fonts.Dispose();
+            textures.Dispose();
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    /// <summary>False on Linux when no display is named or a local X display (":N") has no socket; true elsewhere.</summary>
+    public static bool DisplayAvailable => !OperatingSystem.IsLinux() || HasDisplay();
+
+    private static bool HasDisplay()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return false;
+        if (!display.StartsWith(':')) return true; // a remote display: let the window library try
+        var number = display[1..].Split('.')[0];
+        return !int.TryParse(number, out _) || File.Exists($"/tmp/.X11-unix/X{number}");
+    }
+
+    private static void UpdateScreen(World world, DesktopOptions options)
+    {
+        var screen = world.Screen;
+        screen.Width = Raylib.GetScreenWidth();
+        screen.Height = Raylib.GetScreenHeight();
+        screen.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
+        if (options.SafeAreaInsets is { } insets) screen.SafeAreaInsets = insets;
+    }
+
+    private static void Notify(World world, ref bool minimised, ref bool focused)
+    {
+        var nowMinimised = Raylib.IsWindowMinimized();
+        if (nowMinimised != minimised)
+        {
+            minimised = nowMinimised;
+            world.SendApplicationPause(minimised);
+        }
+        var nowFocused = Raylib.IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            world.SendApplicationFocus(focused);
+        }
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok) Log.Info($"Desktop: screenshot saved to {full}");
+        else Log.Error($"Desktop: cannot save the screenshot to {full}");
     }
 }

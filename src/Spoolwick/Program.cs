@@ -51,6 +51,7 @@ public static class Program
         {
             if (options.Headless) return RunHeadless(options);
             var world = new World();
+            StandardSystems.Install(world, measureWithSystemFont: true);
             GameScenes.Register(world);
             if (!OpenFirstScene(world, options)) return 2;
             return DesktopHost.Run(world, new DesktopOptions
@@ -63,6 +64,7 @@ public static class Program
         finally
         {
             Prefs.Save();
+            Platform.Journal.JournalLog.Close();
             Log.RemoveSink(file);
             Log.RemoveSink(console);
         }
@@ -72,6 +74,7 @@ public static class Program
     {
         if (options.ScreenshotPath is not null) Log.Warning("Spoolwick: --screenshot needs the window; ignored with --headless");
         using var host = new HeadlessHost();
+        StandardSystems.Install(host.World, measureWithSystemFont: true);
         GameScenes.Register(host.World);
         if (!OpenFirstScene(host.World, options)) return 2;
         var frames = options.Frames ?? DefaultHeadlessFrames;

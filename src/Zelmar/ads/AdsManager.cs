@@ -128,7 +128,7 @@ public sealed partial class AdsManager : Service, IAdsManager
         {
             Log.Warning("AdsManager: Can't find IAdsPlatform on object or childs. Please attach valid Ads platform.", GameObject);
         }
-        bakedVolume = AudioListener.Volume;
+        bakedVolume = Engine.Audio.AudioMaster.Volume;
         ServiceLoadingComplete();
     }
 
@@ -151,9 +151,9 @@ public sealed partial class AdsManager : Service, IAdsManager
 
     public void StartInterstitialRestTimer(int timerValue) => timerInterstitial = timerValue;
 
-    public void MuteAudioVolume() => AudioListener.Volume = 0f;
+    public void MuteAudioVolume() => Engine.Audio.AudioMaster.Volume = 0f;
 
-    public void UnmuteAudioVolume() => AudioListener.Volume = bakedVolume;
+    public void UnmuteAudioVolume() => Engine.Audio.AudioMaster.Volume = bakedVolume;
 
     /// <summary>True on a Firebase Test Lab device (Android system setting "firebase.test.lab" is "true").</summary>
     public bool IsTestEnvironment() =>

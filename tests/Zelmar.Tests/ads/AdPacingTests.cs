@@ -152,14 +152,14 @@ public sealed class AdPacingTests
         var failure = 0;
         f.Ads.ShowRewarded(PLACE.Shop, "gift", () => success++, () => failure++);
         f.Fake.Raise("RewardStarted");
-        Assert.Equal(0f, Engine.AudioListener.Volume);
+        Assert.Equal(0f, Engine.Audio.AudioMaster.Volume);
         foreach (var n in notifications.Split(' ')) f.Fake.Raise(n);
 
         Assert.Equal(paid, f.Wallet.Added.Count);
         if (paid > 0) Assert.Equal((CurrencyNames.Coins, 25, REASON.Ads, "rewarded", PLACE.Shop), f.Wallet.Added[0]);
         Assert.Equal(successes, success);
         Assert.Equal(failures, failure);
-        Assert.Equal(1f, Engine.AudioListener.Volume);
+        Assert.Equal(1f, Engine.Audio.AudioMaster.Volume);
     }
 
     [Fact]
@@ -184,14 +184,14 @@ public sealed class AdPacingTests
         using var f = new AdsServiceFixture(ads =>
         {
             ads.Configure(interstitial: [AdsServiceFixture.Interstitial("LevelComplete")]);
-            Engine.AudioListener.Volume = 0.6f; // the volume the service captures at load
+            Engine.Audio.AudioMaster.Volume = 0.6f; // the volume the service captures at load
         });
         f.Ads.ShowInterstitial(PLACE.LevelComplete, null, null);
         f.Fake.Raise("InterstitialShowed");
-        Assert.Equal(0f, Engine.AudioListener.Volume);
+        Assert.Equal(0f, Engine.Audio.AudioMaster.Volume);
         f.Fake.Raise("InterstitialClosed");
 
-        Assert.Equal(0.6f, Engine.AudioListener.Volume);
+        Assert.Equal(0.6f, Engine.Audio.AudioMaster.Volume);
         Assert.Equal(["zm_ads_insterstitial_showed", "zm_ads_insterstitial_closed"], f.Analytics.Lines);
         Assert.Equal(PLACE.LevelComplete, f.Analytics.Events[0].Parameters!["pr_placement"]);
     }

@@ -28,7 +28,7 @@ internal sealed class AdsRig : IDisposable
         PlatformSettings.Current = platformJson is null ? new PlatformSettings() : PlatformSettings.Parse(platformJson, "test")!;
         Application.Identity = new PlatformIdentity(platform);
         Prefs.Store = new PreferencesStore();
-        AudioListener.Volume = 1f;
+        Engine.Audio.AudioMaster.Volume = 1f;
         AdOverlay.PersonAtScreen = false;
         AdsWrapperManager.ResetForTests();
     }
@@ -76,7 +76,6 @@ internal sealed class AdsRig : IDisposable
         MaxSdk.Current = _previousSdk;
         AdOverlay.PersonAtScreen = _previousPerson;
         Prefs.Store = new PreferencesStore();
-        AudioListener.Volume = 1f;
         Core.Dispose();
     }
 }

@@ -4,7 +4,7 @@ using Zelmar.Currency;
 namespace Zelmar.Tests.ads;
 
 /// <summary>An ad service with fixed answers that records the calls made to it.</summary>
-internal class FakeAdsManager : IAdsManager
+public class FakeAdsManager : Engine.Behaviour, IAdsManager
 {
     public bool InterstitialReadyAnswer = true;
     public bool RewardedReadyAnswer = true;

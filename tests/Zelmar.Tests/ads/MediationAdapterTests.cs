@@ -72,14 +72,14 @@ public sealed class MediationAdapterTests
 
         f.Ads.ShowRewarded(PLACE.Shop, "", () => success++, () => failure++);
         Assert.True(f.Ads.IsAdsShowedNow());
-        Assert.Equal(0f, AudioListener.Volume);
+        Assert.Equal(0f, Engine.Audio.AudioMaster.Volume);
         Assert.NotNull(f.Rig.Until(() => order.Count == 2, 10));
 
         Assert.Equal(rewardOnClose ? ["canceled", "completed"] : ["completed", "canceled"], order);
         Assert.Single(f.Wallet.Added);
         Assert.Equal(1, success);
         Assert.Equal(rewardOnClose ? 1 : 0, failure);
-        Assert.Equal(1f, AudioListener.Volume);
+        Assert.Equal(1f, Engine.Audio.AudioMaster.Volume);
     }
 
     [Fact]

@@ -10,8 +10,6 @@ namespace Zelmar.Tests.core;
 /// <summary>A fresh headless world, an empty service registry, a captured log and a private data folder.</summary>
 internal sealed class CoreFixture : IDisposable
 {
-    private readonly string? _previousDataPath;
-
     public CoreFixture(float frameSeconds = HeadlessHost.DefaultFrameSeconds, string? contentRoot = null, string? dataFolder = null)
     {
         ResetStatics();
@@ -20,7 +18,6 @@ internal sealed class CoreFixture : IDisposable
         Application.PersistentDataPath = DataFolder;
         Host = new HeadlessHost(contentRoot, frameSeconds: frameSeconds);
         Log = new CaptureLogSink();
-        _previousDataPath = null;
     }
 
     public HeadlessHost Host { get; }
@@ -47,6 +44,5 @@ internal sealed class CoreFixture : IDisposable
         Log.Dispose();
         Host.Dispose();
         ResetStatics();
-        _ = _previousDataPath;
     }
 }

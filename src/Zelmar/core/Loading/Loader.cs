@@ -133,7 +133,7 @@ public class Loader : Behaviour
                 _analyticsManager = ServiceLocator.Get<IAnalyticsManager>(withoutWarnings: true);
                 if (_analyticsManager is not null && !_loadingStartTracked)
                 {
-                    _analyticsManager.CustomEvent("zm_loading_start", 0, null);
+                    _analyticsManager.CustomEvent(nameof(AnalyticsEvents.zm_loading_start), 0, null);
                     _loadingStartTracked = true;
                 }
             }
@@ -151,7 +151,7 @@ public class Loader : Behaviour
             }
             Log.Info("Loader track analytics about loading", GameObject);
             _stopwatch.Stop();
-            _analyticsManager?.CustomEvent("zm_loading_end", _stopwatch.WholeSeconds, null);
+            _analyticsManager?.CustomEvent(nameof(AnalyticsEvents.zm_loading_end), _stopwatch.WholeSeconds, null);
         }
         Log.Info("Loader loading completed in " + Log.Number(GetCurrentLoadingTime()) + " sec", GameObject);
     }

@@ -98,10 +98,10 @@ public class ServiceLoader : Behaviour
         if (_analyticsManager is null) return;
         if (!_loadingStartTracked)
         {
-            _analyticsManager.CustomEvent("zm_loading_start", 0, null);
+            _analyticsManager.CustomEvent(nameof(AnalyticsEvents.zm_loading_start), 0, null);
             _loadingStartTracked = true;
         }
-        _analyticsManager.CustomEvent("zm_loading_step", _stopwatch.WholeSeconds, new Dictionary<string, object> { ["pr_step"] = template.Name });
+        _analyticsManager.CustomEvent(nameof(AnalyticsEvents.zm_loading_step), _stopwatch.WholeSeconds, new Dictionary<string, object> { [nameof(AnalyticsProperties.pr_step)] = template.Name });
     }
 
     private void GoOnAfterSyncStep()
@@ -120,7 +120,7 @@ public class ServiceLoader : Behaviour
             OnLoadingCompletedEvent?.Invoke();
             _stopwatch.Stop();
             finalActions.Invoke();
-            _analyticsManager?.CustomEvent("zm_loading_end", _stopwatch.WholeSeconds, null);
+            _analyticsManager?.CustomEvent(nameof(AnalyticsEvents.zm_loading_end), _stopwatch.WholeSeconds, null);
             return;
         }
 

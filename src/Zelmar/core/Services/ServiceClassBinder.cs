@@ -5,7 +5,8 @@ namespace Zelmar;
 /// <summary>Binds an authored component under its own concrete class, once, when its object is created.</summary>
 public class ServiceClassBinder : Behaviour
 {
-    public Component? BindedComponent;
+    /// <summary>The component to bind; in content, a path to its object picks the first behaviour there.</summary>
+    public Behaviour? BindedComponent;
     public bool bindOnlyIfNotBinded;
 
     protected override void Awake() => BindService();

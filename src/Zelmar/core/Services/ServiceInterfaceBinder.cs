@@ -10,7 +10,8 @@ namespace Zelmar;
 /// </summary>
 public class ServiceInterfaceBinder : Behaviour
 {
-    public Component? BindedComponent;
+    /// <summary>The component to bind; in content, a path to its object picks the first behaviour there.</summary>
+    public Behaviour? BindedComponent;
     public bool bindOnlyIfNotBinded;
 
     /// <summary>Full name of the interface to bind under, for example "Zelmar.Ads.IAdsManager".</summary>

@@ -1,0 +1,100 @@
+using System.Diagnostics;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Finds a TrueType font on this machine for text: the file named by SPOOLWICK_FONT, else a rounded
+/// sans-serif if one is installed, else what fontconfig offers for a bold sans-serif, else DejaVu
+/// Sans in its usual places. Null when there is none (the backend then uses its built-in font).
+/// </summary>
+public static class SystemFonts
+{
+    /// <summary>Environment variable naming a font file to use instead.</summary>
+    public const string FontVariable = "SPOOLWICK_FONT";
+
+    private static readonly string[] RoundedNames = ["Nunito-Bold", "Quicksand-Bold", "VarelaRound-Regular", "MPLUSRounded1c-Bold", "Comfortaa-Bold"];
+
+    private static readonly string[] KnownFiles =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/Library/Fonts/Arial Rounded Bold.ttf",
+        "C:\\Windows\\Fonts\\arialbd.ttf",
+    ];
+
+    private static bool _searched;
+    private static string? _found;
+
+    /// <summary>The text font's file, or null; looked up once.</summary>
+    public static string? DefaultFontFile
+    {
+        get
+        {
+            if (_searched) return _found;
+            _searched = true;
+            _found = Search();
+            return _found;
+        }
+    }
+
+    private static string? Search()
+    {
+        var named = Environment.GetEnvironmentVariable(FontVariable);
+        if (!string.IsNullOrEmpty(named) && File.Exists(named)) return named;
+        foreach (var dir in FontFolders())
+        {
+            if (!Directory.Exists(dir)) continue;
+            foreach (var name in RoundedNames)
+            {
+                var hit = FindFile(dir, name + ".ttf");
+                if (hit is not null) return hit;
+            }
+        }
+        var matched = FontConfigMatch("sans-serif:bold");
+        if (matched is not null) return matched;
+        foreach (var file in KnownFiles)
+            if (File.Exists(file)) return file;
+        return null;
+    }
+
+    private static IEnumerable<string> FontFolders()
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        yield return Path.Combine(home, ".local", "share", "fonts");
+        yield return Path.Combine(home, ".fonts");
+        yield return "/usr/local/share/fonts";
+        yield return "/usr/share/fonts";
+    }
+
+    private static string? FindFile(string dir, string fileName)
+    {
+        try
+        {
+            foreach (var f in Directory.EnumerateFiles(dir, fileName, SearchOption.AllDirectories)) return f;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return null;
+    }
+
+    private static string? FontConfigMatch(string pattern)
+    {
+        try
+        {
+            var start = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            start.ArgumentList.Add("--format=%{file}");
+            start.ArgumentList.Add(pattern);
+            using var process = Process.Start(start);
+            if (process is null) return null;
+            var output = process.StandardOutput.ReadToEnd().Trim();
+            if (!process.WaitForExit(3000)) { process.Kill(); return null; }
+            return output.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && File.Exists(output) ? output : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using Engine.Rendering;
+
+namespace Spoolwick.Tests.Window;
+
+public sealed class WindowSmokeTests
+{
+    private const int Frames = 120;
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+
+    [DisplayFact]
+    public void Demo_scene_runs_in_the_real_window_and_saves_what_it_drew()
+    {
+        var dir = Directory.CreateTempSubdirectory("spoolwick-window-").FullName;
+        try
+        {
+            var shot = Path.Combine(dir, "demo.png");
+            var (code, output) = RunGame(dir, "--scene", "demo", "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", dir);
+
+            Assert.True(code == 0, $"exit code {code}\n{output}");
+            Assert.Contains($"Desktop: ran {Frames} frames", output);
+            Assert.DoesNotContain("layout measures", output); // text layout agrees with the font drawn
+            Assert.True(File.Exists(shot), "no screenshot\n" + output);
+
+            var image = PngSpriteLoader.Decode(File.ReadAllBytes(shot));
+            Assert.Equal((540, 960), (image.Width, image.Height));
+            var colours = new HashSet<int>();
+            var p = image.Pixels;
+            for (var i = 0; i < p.Length; i += 4) colours.Add(p[i] << 16 | p[i + 1] << 8 | p[i + 2]);
+            Assert.True(colours.Count > 200, $"only {colours.Count} colours: the window drew next to nothing");
+
+            // The top of the backdrop is the warm paper colour, not black or the clear colour.
+            var top = (image.Height - 2) * image.Width * 4 + image.Width / 2 * 4;
+            Assert.InRange(p[top], 200, 255);
+            Assert.InRange(p[top + 1], 180, 245);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static (int Code, string Output) RunGame(string workDir, params string[] args)
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "Spoolwick.dll");
+        Assert.True(File.Exists(game), $"the game is not built next to the tests: {game}");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = workDir,
+        };
+        start.ArgumentList.Add(game);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "timed out\n" + stdout.Result + stderr.Result);
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+}

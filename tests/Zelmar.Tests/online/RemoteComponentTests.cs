@@ -1,0 +1,96 @@
+using Engine;
+using Zelmar.RemoteConfig;
+using Zelmar.Tests.core;
+
+namespace Zelmar.Tests.online;
+
+public sealed class RemoteComponentTests
+{
+    public sealed class Target : Behaviour
+    {
+        public int count = 1;
+        public float speed = 1.5f;
+        public string title = "authored";
+        public bool enabled = true;
+    }
+
+    private static (Target Target, T Remote) Make<T>(FakeRemoteConfig remote, Action<T> setup) where T : RemoteComponent, new()
+    {
+        ServiceLocator.Bind<IRemoteConfigManager>(remote);
+        var obj = new GameObject("Remote");
+        obj.SetActive(false);
+        var target = obj.AddComponent<Target>();
+        var component = obj.AddComponent<T>();
+        component.targetComponent = target;
+        setup(component);
+        obj.SetActive(true);
+        return (target, component);
+    }
+
+    [Fact]
+    public void A_text_that_does_not_convert_is_skipped_and_the_other_entries_apply()
+    {
+        using var f = new CoreFixture();
+        var remote = new FakeRemoteConfig();
+        remote.Values["c"] = "abc";
+        remote.Values["s"] = "2.5";
+        remote.Values["t"] = "remote";
+        remote.Values["t2"] = "later";
+        var (target, _) = Make<RemoteFieldByName>(remote, r => r.remoteVars =
+        [
+            new RemoteVar { field_name = "count", remote_key = "c" },
+            new RemoteVar { field_name = "speed", remote_key = "s" },
+            new RemoteVar { field_name = "title", remote_key = "t" },
+            new RemoteVar { field_name = "title", remote_key = "t2" },
+            new RemoteVar { field_name = "missing", remote_key = "s" },
+        ]);
+        Assert.Equal(1, target.count);
+        Assert.Equal(2.5f, target.speed);
+        Assert.Equal("later", target.title);
+        Assert.Contains(f.Warnings, w => w.Contains("\"abc\"") && w.Contains("count"));
+    }
+
+    [Theory]
+    [InlineData("{\"count\":5,\"title\":\"r\"}", 5, "r", 1, 0)]
+    [InlineData("{\"count\":\"abc\",\"title\":\"r\"}", 1, "r", 1, 0)]
+    [InlineData("{not json", 1, "authored", 0, 0)]
+    [InlineData("[1,2]", 1, "authored", 0, 0)]
+    [InlineData("", 1, "authored", 0, 1)]
+    public void Overwrites_from_a_json_object_and_signals_only_what_happened(string value, int count, string title, int successes, int nulls)
+    {
+        using var f = new CoreFixture();
+        var remote = new FakeRemoteConfig();
+        remote.Values["key"] = value;
+        var success = 0;
+        var empty = 0;
+        var (target, _) = Make<RemoteJsonObject>(remote, r =>
+        {
+            r.RemoteConfigVar = "key";
+            r.valueLoadedSuccess.AddListener(() => success++);
+            r.valueLoadedNull.AddListener(() => empty++);
+        });
+        Assert.Equal(count, target.count);
+        Assert.Equal(title, target.title);
+        Assert.Equal(successes, success);
+        Assert.Equal(nulls, empty);
+    }
+
+    [Fact]
+    public void Polls_until_the_manager_loads_and_is_not_notified_after_destroy()
+    {
+        using var f = new CoreFixture();
+        var remote = new FakeRemoteConfig { Loaded = false };
+        remote.Values["key"] = "{\"count\":3}";
+        var (target, component) = Make<RemoteJsonObject>(remote, r => r.RemoteConfigVar = "key");
+        f.Host.RunFrames(10);
+        Assert.Equal(1, target.count);
+        remote.Loaded = true;
+        f.Host.RunFrames(10);
+        Assert.Equal(3, target.count);
+        remote.Values["key"] = "{\"count\":4}";
+        EngineObject.Destroy(component.GameObject);
+        f.Host.Step();
+        remote.UpdateRemoteConfig();
+        Assert.Equal(3, target.count);
+    }
+}
