@@ -26,8 +26,8 @@ public sealed partial class ApplovinAdsPlatform : Behaviour, IAdsPlatform
     /// <summary>Banner heights in density-independent pixels.</summary>
     public const int EditorBannerHeight = 55, TabletBannerHeight = 105, PhoneBannerHeight = 55;
 
-    /// <summary>Ad unit identifiers per platform; public identifiers, not secrets.</summary>
-    public PlatformConfig[] PlatformConfigs = DefaultPlatformConfigs();
+    /// <summary>Ad unit identifiers per platform (authored; public identifiers, not secrets).</summary>
+    public PlatformConfig[] PlatformConfigs = [];
 
     private string? _sdkKeyOverride;
     private MaxSdk? _sdk;
@@ -158,14 +158,6 @@ public sealed partial class ApplovinAdsPlatform : Behaviour, IAdsPlatform
         load();
     }
 
-    private static PlatformConfig[] DefaultPlatformConfigs() =>
-    [
-        new() { Platform = RuntimePlatform.LinuxPlayer, InterstitialUnit = "desk-int-7f3a21", RewardedUnit = "desk-rew-7f3a22", BannerUnit = "desk-ban-7f3a23" },
-        new() { Platform = RuntimePlatform.WindowsPlayer, InterstitialUnit = "desk-int-7f3a21", RewardedUnit = "desk-rew-7f3a22", BannerUnit = "desk-ban-7f3a23" },
-        new() { Platform = RuntimePlatform.OSXPlayer, InterstitialUnit = "desk-int-7f3a21", RewardedUnit = "desk-rew-7f3a22", BannerUnit = "desk-ban-7f3a23" },
-        new() { Platform = RuntimePlatform.Android, InterstitialUnit = "and-int-51c0e8", RewardedUnit = "and-rew-51c0e9", BannerUnit = "and-ban-51c0ea" },
-        new() { Platform = RuntimePlatform.IPhonePlayer, InterstitialUnit = "ios-int-2d94b1", RewardedUnit = "ios-rew-2d94b2", BannerUnit = "ios-ban-2d94b3" },
-    ];
 
     /// <summary>What the initialisation line records: the platform, its public unit ids, and whether a key was given.</summary>
     private sealed class InitializedRecord

@@ -26,6 +26,11 @@ public sealed class MediationAdapterTests
         {
             var adapter = go.AddComponent<ApplovinAdsPlatform>();
             adapter.Sdk = new MaxSdk();
+            adapter.PlatformConfigs =
+            [
+                new() { Platform = RuntimePlatform.Android, InterstitialUnit = "and-int", RewardedUnit = "and-rew", BannerUnit = "and-ban" },
+                new() { Platform = RuntimePlatform.LinuxPlayer, InterstitialUnit = "desk-int-7f3a21", RewardedUnit = "desk-rew-7f3a22", BannerUnit = "desk-ban-7f3a23" },
+            ];
             return adapter;
         });
         var overlay = AdOverlay.Install(Engine.World.Current, ((ApplovinAdsPlatform)f.Platform).Sdk);
