@@ -27,6 +27,7 @@ public static class Program
             return 0;
         }
         LaunchOptions.Current = options;
+        Zelmar.Localisation.LocalisationManagerI2.RequestedLanguage = options.Language;
         return Run(options);
     }
 

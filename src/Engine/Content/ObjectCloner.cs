@@ -25,6 +25,7 @@ public static class ObjectCloner
     {
         var copy = GameObject.CreateTemplate(source.Name);
         copy._activeSelf = source._activeSelf;
+        copy.Layer = source.Layer;
         map[source] = copy;
 
         var sourceTransform = source.Transform;

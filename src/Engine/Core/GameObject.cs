@@ -50,6 +50,15 @@ public sealed class GameObject : EngineObject
     /// <summary>True for template objects (loaded content that is not in a scene).</summary>
     public bool IsTemplate => _scene is null;
 
+    /// <summary>The object's layer (0..31), used by layer masks when picking.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set => _layer = Math.Clamp(value, 0, LayerMask.MaxLayers - 1);
+    }
+
+    private int _layer;
+
     /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf => _activeSelf;
 

@@ -153,8 +153,10 @@ public sealed partial class World : IDisposable
 
     private void RunSystems(FramePhase phase)
     {
-        foreach (var system in _systems)
+        // By index: a system may be added while the systems run (the first canvas made in a click).
+        for (var i = 0; i < _systems.Count; i++)
         {
+            var system = _systems[i];
             try { system.Run(this, phase); }
             catch (Exception e) { Log.Exception(e); }
         }
