@@ -16,7 +16,8 @@ public sealed class ButtonSound : ButtonClickListener
     public override void OnButtonClick()
     {
         base.OnButtonClick();
-        _soundManager ??= ServiceLocator.Get<ISoundService>();
+        // A service bound after this button was made (or one that is gone) is looked up again.
+        if (_soundManager is null || _soundManager is Engine.EngineObject { IsDestroyed: true }) _soundManager = ServiceLocator.Get<ISoundService>();
         _soundManager?.Play(soundId);
     }
 }

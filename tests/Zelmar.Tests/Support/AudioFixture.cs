@@ -67,6 +67,7 @@ public sealed class AudioFixture : IDisposable
     /// <summary>A new run over the same folders: a fresh world and preferences read back from disk.</summary>
     public void Restart()
     {
+        WorldTeardown.DestroyAll(Host);
         Host.Dispose();
         Prefs.Store = new PreferencesStore(DataFolder);
         Host = new HeadlessHost(ContentFolder);
@@ -77,6 +78,7 @@ public sealed class AudioFixture : IDisposable
 
     public void Dispose()
     {
+        WorldTeardown.DestroyAll(Host);
         Host.Dispose();
         Captured.Dispose();
         Prefs.Store = new PreferencesStore();

@@ -66,6 +66,7 @@ public sealed class PopupFixture : IDisposable
     public void Dispose()
     {
         ServiceLocator.Unbind<IAnalyticsManager>();
+        WorldTeardown.DestroyAll(Host);
         Log.Dispose();
         Host.Dispose();
     }

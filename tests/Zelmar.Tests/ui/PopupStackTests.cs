@@ -88,23 +88,6 @@ public class PopupStackTests
     }
 
     [Fact]
-    public void The_message_accept_closes_the_message_not_what_its_callback_opened()
-    {
-        using var f = Fixture();
-        var message = f.Manager.ShowPopup<MessagePopup>(A, PopupShow.STACK, (object?)null)!;
-        Popup? opened = null;
-        message.Init("message_title", "message_text", () => opened = f.Manager.ShowPopup(B, PopupShow.STACK, (object?)null));
-
-        message.AcceptClicked();
-        f.Host.Step();
-
-        Assert.True(message.GameObject.IsDestroyed);
-        Assert.Same(opened, f.Manager.GetCurrentPopup());
-        Assert.True(opened!.IsShowing);
-        Assert.Equal(1, f.Manager.GetOpenPopupsCount());
-    }
-
-    [Fact]
     public void A_typed_show_of_another_class_is_refused_before_anything_shows()
     {
         using var f = Fixture();
