@@ -37,7 +37,7 @@ public sealed class ContentValidationTests
     {
         using var host = new HeadlessHost(ContentRoot);
         GameScenes.Register(host.World);
-        foreach (var folder in new[] { "Popups", "Screens", "Pages", "Templates" })
+        foreach (var folder in new[] { "Popups", "Screens", "Pages", "Templates", "Services", "Currency", "CurrencyBig" })
             foreach (var file in Files(folder))
             {
                 var template = host.World.Content.LoadTemplate(ResourcePathOf(file), out var errors);
