@@ -187,6 +187,20 @@ public sealed class MediationAdapterTests
     }
 
     [Fact]
+    public void A_banner_asked_for_before_the_sdk_is_ready_goes_up_once_it_is()
+    {
+        using var f = Adapter(Knobs());
+        Zelmar.Wrappers.AdsWrapperManager.Instance.Initialize(PLACE.Banner);
+        f.Rig.Step();
+        Assert.False(f.Ads.IsBannerShowed());
+        Assert.DoesNotContain("ApplovinAdsPlatform ShowBanner _bannerUnitID is null", f.Rig.Core.Warnings);
+
+        Assert.NotNull(f.Rig.Until(() => World.Current.GetSystem<AdOverlay>()!.Banner is not null, 10));
+        Assert.True(f.Ads.IsBannerShowed());
+        Assert.Single(Platform(f).Sdk.Journal.Calls("ShowBanner"));
+    }
+
+    [Fact]
     public void Notifications_queued_while_a_batch_is_delivered_come_in_the_next_batch()
     {
         using var f = Adapter(Knobs());
