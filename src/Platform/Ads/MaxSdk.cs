@@ -110,12 +110,16 @@ public sealed class MaxSdk
     /// <summary>True on a tablet (knob "tablet").</summary>
     public bool IsTablet() => Settings.Tablet;
 
+    /// <summary>Loads an interstitial; loaded or load-failed follows after the latency.</summary>
     public void LoadInterstitial(string unit) => Load(unit, AdKind.Interstitial);
 
+    /// <summary>Loads a rewarded ad; loaded or load-failed follows after the latency.</summary>
     public void LoadRewardedAd(string unit) => Load(unit, AdKind.Rewarded);
 
+    /// <summary>True when an interstitial of the unit can be shown now.</summary>
     public bool IsInterstitialReady(string unit) => IsLoaded(unit, AdKind.Interstitial);
 
+    /// <summary>True when a rewarded ad of the unit can be shown now.</summary>
     public bool IsRewardedAdReady(string unit) => IsLoaded(unit, AdKind.Rewarded);
 
     /// <summary>Shows a loaded interstitial; displayed, then hidden when the player closes it, or failed to display.</summary>
@@ -173,6 +177,7 @@ public sealed class MaxSdk
         Load(unit, AdKind.Banner);
     }
 
+    /// <summary>Sets the colour behind the banner's ad.</summary>
     public void SetBannerBackgroundColor(string unit, Color color)
     {
         Journal.Record("SetBannerBackgroundColor", ("unit", unit), ("color", color.ToHex()));
@@ -180,6 +185,7 @@ public sealed class MaxSdk
         RefreshBanner();
     }
 
+    /// <summary>Names the placement the banner reports.</summary>
     public void SetBannerPlacement(string unit, string placement)
     {
         Journal.Record("SetBannerPlacement", ("unit", unit), ("placement", placement));
@@ -187,8 +193,10 @@ public sealed class MaxSdk
         RefreshBanner();
     }
 
+    /// <summary>Shows a created banner.</summary>
     public void ShowBanner(string unit) => SetBannerVisible(unit, true, "ShowBanner");
 
+    /// <summary>Hides a created banner.</summary>
     public void HideBanner(string unit) => SetBannerVisible(unit, false, "HideBanner");
 
     /// <summary>The banner on screen now, or null.</summary>

@@ -196,3 +196,25 @@ public sealed class AdPacingTests
         Assert.Equal(PLACE.LevelComplete, f.Analytics.Events[0].Parameters!["pr_placement"]);
     }
 }
+
+public sealed class AdTestEnvironmentTests
+{
+    [Theory]
+    [InlineData(Engine.RuntimePlatform.Android, "true", true)]
+    [InlineData(Engine.RuntimePlatform.Android, "false", false)]
+    [InlineData(Engine.RuntimePlatform.LinuxPlayer, "true", false)]
+    public void On_a_test_lab_device_the_service_stays_unloaded_and_refuses_every_show(Engine.RuntimePlatform platform, string setting, bool testLab)
+    {
+        using var f = new AdsServiceFixture(ads => ads.Configure(interstitial: [AdsServiceFixture.Interstitial("LevelComplete")], rewarded: [AdsServiceFixture.Rewarded("Shop")]),
+            platformJson: "{ \"android\": { \"firebase.test.lab\": \"" + setting + "\" } }", platform: platform);
+        var closed = 0;
+        var failed = 0;
+        f.Ads.ShowInterstitial(PLACE.LevelComplete, null, () => closed++);
+        f.Ads.ShowRewarded(PLACE.Shop, "", null, () => failed++);
+
+        Assert.Equal(testLab, f.Ads.IsTestEnvironment());
+        Assert.Equal(!testLab, f.Ads.IsLoaded);
+        Assert.Equal(testLab ? 0 : 1, f.Fake.Count("Init"));
+        Assert.Equal(testLab ? (1, 1) : (0, 0), (closed, failed));
+    }
+}
