@@ -36,6 +36,7 @@ public sealed class ContentValidationTests
     public void Every_template_loads_without_errors()
     {
         using var host = new HeadlessHost(ContentRoot);
+        StandardSystems.Install(host.World);
         GameScenes.Register(host.World);
         foreach (var folder in new[] { "Popups", "Screens", "Pages", "Templates", "Services", "Currency", "CurrencyBig" })
             foreach (var file in Files(folder))
@@ -43,6 +44,25 @@ public sealed class ContentValidationTests
                 var template = host.World.Content.LoadTemplate(ResourcePathOf(file), out var errors);
                 Assert.True(errors.Count == 0 && template is not null, $"{file}:\n{string.Join("\n", errors)}");
             }
+    }
+
+    [Fact]
+    public void Every_animator_controller_and_ui_sprite_loads_without_errors()
+    {
+        using var host = new HeadlessHost(ContentRoot);
+        StandardSystems.Install(host.World);
+        GameScenes.Register(host.World);
+        foreach (var file in Files("Animations"))
+        {
+            var controller = host.World.Content.LoadDataAsset(ResourcePathOf(file), typeof(Engine.Animation.AnimatorController), out var errors);
+            Assert.True(errors.Count == 0 && controller is Engine.Animation.AnimatorController { states.Count: > 0 }, $"{file}:\n{string.Join("\n", errors)}");
+        }
+        foreach (var file in Files("Sprites"))
+        {
+            if (!file.EndsWith(".json", StringComparison.Ordinal)) continue;
+            using var log = new CaptureLogSink();
+            Assert.True(host.World.Resources.Load<Engine.Rendering.Sprite>(ResourcePathOf(file)) is not null, $"{file}: {string.Join("\n", log.Messages)}");
+        }
     }
 
     [Fact]
