@@ -61,7 +61,11 @@ public sealed class ContentValidationTests
         {
             if (!file.EndsWith(".json", StringComparison.Ordinal)) continue;
             using var log = new CaptureLogSink();
-            Assert.True(host.World.Resources.Load<Engine.Rendering.Sprite>(ResourcePathOf(file)) is not null, $"{file}: {string.Join("\n", log.Messages)}");
+            // Shape descriptions are named without their two-part extension.
+            var path = file.EndsWith(Engine.Rendering.Shapes.ShapeSpriteLoader.Extension, StringComparison.Ordinal)
+                ? ResourcePathOf(file[..^Engine.Rendering.Shapes.ShapeSpriteLoader.Extension.Length] + ".json")
+                : ResourcePathOf(file);
+            Assert.True(host.World.Resources.Load<Engine.Rendering.Sprite>(path) is not null, $"{file}: {string.Join("\n", log.Messages)}");
         }
     }
 
