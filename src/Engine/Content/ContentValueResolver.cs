@@ -37,17 +37,7 @@ internal sealed class ContentValueResolver(ContentLoader loader, ContentReport r
             value = valueEvent;
             return true;
         }
-        if (fieldType == typeof(Rendering.Color))
-        {
-            // Colours are written as "#RRGGBB" or "#RRGGBBAA".
-            if (node is not null && node.GetValueKind() == JsonValueKind.String && Rendering.Color.TryParseHex(node.GetValue<string>(), out var color))
-            {
-                value = color;
-                return true;
-            }
-            detail = "expected a colour \"#RRGGBB\" or \"#RRGGBBAA\"";
-            return false;
-        }
+        if (fieldType == typeof(Rendering.Color)) return TryColor(node, out value, out detail);
         if (fieldType == typeof(Vector2) || fieldType == typeof(Vector3) || fieldType == typeof(Vector4))
             return TryVector(node, fieldType, path, out value, out detail);
         if (node is null) return true; // a reference may be empty
@@ -125,6 +115,20 @@ internal sealed class ContentValueResolver(ContentLoader loader, ContentReport r
         value = loader.Library.Load(normalized, fieldType);
         if (value is not null) return true;
         detail = $"'{normalized}' could not be loaded as {fieldType.Name}";
+        return false;
+    }
+
+    // Colours are written "#RRGGBB" or "#RRGGBBAA" (sRGB).
+    private static bool TryColor(JsonNode? node, out object? value, out string detail)
+    {
+        value = null;
+        detail = "";
+        if (node is not null && node.GetValueKind() == JsonValueKind.String && Rendering.Color.TryParseHex(node.GetValue<string>(), out var color))
+        {
+            value = color;
+            return true;
+        }
+        detail = "expected a colour \"#RRGGBB\" or \"#RRGGBBAA\"";
         return false;
     }
 

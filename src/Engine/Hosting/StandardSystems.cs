@@ -25,5 +25,6 @@ public static class StandardSystems
         world.Resources.RegisterLoader(new PngSpriteLoader());
         world.Resources.RegisterLoader(new WavClipLoader());
         world.Resources.RegisterLoader(new OggClipLoader());
+        world.Resources.RegisterLoader(new Rendering.Shapes.ShapeSpriteLoader());
     }
 }

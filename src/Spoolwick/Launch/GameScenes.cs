@@ -14,6 +14,9 @@ public static class GameScenes
     /// <summary>Registers every scene of the game with the world.</summary>
     public static void Register(World world)
     {
+        // Every world of the game draws, plays sound and has UI; the loaders of sprites, shapes and clips come with them.
+        Engine.Hosting.StandardSystems.Install(world);
+        Engine.UI.UiSystems.Install(world);
         world.Content.Types.RegisterAssemblyOf<Zelmar.Core.Games.Spoolwick.Levels.LevelFile>();
         world.Content.Types.RegisterAssemblyOf<IDemoScene>();
         world.Scenes.SetBuildList([world.Content.CreateSceneEntry(Boot, "Scenes/" + Boot)]);

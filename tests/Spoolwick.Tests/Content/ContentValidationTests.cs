@@ -38,7 +38,7 @@ public sealed class ContentValidationTests
         using var host = new HeadlessHost(ContentRoot);
         StandardSystems.Install(host.World);
         GameScenes.Register(host.World);
-        foreach (var folder in new[] { "Popups", "Screens", "Pages", "Templates" })
+        foreach (var folder in new[] { "Popups", "Screens", "Pages", "Templates", "Services", "Currency", "CurrencyBig" })
             foreach (var file in Files(folder))
             {
                 var template = host.World.Content.LoadTemplate(ResourcePathOf(file), out var errors);
@@ -61,7 +61,11 @@ public sealed class ContentValidationTests
         {
             if (!file.EndsWith(".json", StringComparison.Ordinal)) continue;
             using var log = new CaptureLogSink();
-            Assert.True(host.World.Resources.Load<Engine.Rendering.Sprite>(ResourcePathOf(file)) is not null, $"{file}: {string.Join("\n", log.Messages)}");
+            // Shape descriptions are named without their two-part extension.
+            var path = file.EndsWith(Engine.Rendering.Shapes.ShapeSpriteLoader.Extension, StringComparison.Ordinal)
+                ? ResourcePathOf(file[..^Engine.Rendering.Shapes.ShapeSpriteLoader.Extension.Length] + ".json")
+                : ResourcePathOf(file);
+            Assert.True(host.World.Resources.Load<Engine.Rendering.Sprite>(path) is not null, $"{file}: {string.Join("\n", log.Messages)}");
         }
     }
 

@@ -1,0 +1,28 @@
+namespace SoundForge;
+
+/// <summary>Writes mono 16-bit PCM WAV files.</summary>
+public static class WavFile
+{
+    /// <summary>Writes <paramref name="samples"/> (-1..1, clipped) at <paramref name="sampleRate"/>.</summary>
+    public static void Write(string path, float[] samples, int sampleRate)
+    {
+        using var stream = File.Create(path);
+        using var w = new BinaryWriter(stream);
+        const short channels = 1, bits = 16;
+        var dataBytes = samples.Length * 2;
+        w.Write("RIFF"u8);
+        w.Write(36 + dataBytes);
+        w.Write("WAVE"u8);
+        w.Write("fmt "u8);
+        w.Write(16);
+        w.Write((short)1);
+        w.Write(channels);
+        w.Write(sampleRate);
+        w.Write(sampleRate * channels * bits / 8);
+        w.Write((short)(channels * bits / 8));
+        w.Write(bits);
+        w.Write("data"u8);
+        w.Write(dataBytes);
+        foreach (var s in samples) w.Write((short)Math.Round(Math.Clamp(s, -1f, 1f) * short.MaxValue));
+    }
+}
