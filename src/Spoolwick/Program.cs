@@ -47,12 +47,14 @@ public static class Program
         using var file = new FileLogSink(Path.Combine(dataDir, "spoolwick.log"));
         Log.AddSink(file);
         Platform.Settings.PlatformSetup.Configure(dataDir, options.PlatformFile, options.RemoteConfig);
+        Platform.Ads.MaxSdk.Current = new Platform.Ads.MaxSdk(); // reads the knobs just loaded
 
         try
         {
             if (options.Headless) return RunHeadless(options);
             var world = new World();
             StandardSystems.Install(world, measureWithSystemFont: true);
+            Platform.Ads.AdOverlay.PersonAtScreen = true; // a person closes the ads in the window
             GameScenes.Register(world);
             if (!OpenFirstScene(world, options)) return 2;
             return DesktopHost.Run(world, new DesktopOptions
@@ -75,11 +77,18 @@ public static class Program
     {
         if (options.ScreenshotPath is not null) Log.Warning("Spoolwick: --screenshot needs the window; ignored with --headless");
         using var host = new HeadlessHost();
+        // The stand-ins' delays follow the host's frames, so a headless run sees the same timings as a window.
+        var sdkTime = new Microsoft.Extensions.Time.Testing.FakeTimeProvider(host.DateTime.UtcNow);
+        Platform.Settings.PlatformTime.Provider = sdkTime;
         StandardSystems.Install(host.World, measureWithSystemFont: true);
         GameScenes.Register(host.World);
         if (!OpenFirstScene(host.World, options)) return 2;
         var frames = options.Frames ?? DefaultHeadlessFrames;
-        for (var i = 0; i < frames && !host.World.QuitRequested; i++) host.Step();
+        for (var i = 0; i < frames && !host.World.QuitRequested; i++)
+        {
+            sdkTime.Advance(TimeSpan.FromSeconds(host.FrameSeconds));
+            host.Step();
+        }
         host.World.SendApplicationQuit();
         Log.Info($"Spoolwick: ran {Log.Number(host.World.Time.FrameCount)} frames headless");
         return 0;

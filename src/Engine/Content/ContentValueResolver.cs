@@ -17,7 +17,10 @@ internal sealed class ContentValueResolver(ContentLoader loader, ContentReport r
     public bool Handles(Type fieldType) =>
         typeof(EngineObject).IsAssignableFrom(fieldType) || typeof(Asset).IsAssignableFrom(fieldType) ||
         fieldType == typeof(ContentEvent) || fieldType == typeof(Vector2) || fieldType == typeof(Vector3) || fieldType == typeof(Vector4) ||
-        fieldType == typeof(Rendering.Color);
+        fieldType == typeof(Rendering.Color) || IsValueEvent(fieldType);
+
+    /// <summary>A UI event with an argument (a toggle's value): authored the same way as a <see cref="ContentEvent"/>.</summary>
+    private static bool IsValueEvent(Type fieldType) => fieldType.IsGenericType && fieldType.GetGenericTypeDefinition() == typeof(UI.UiEvent<>);
 
     public bool TryRead(JsonNode? node, Type fieldType, string path, out object? value, out SkipReason reason, out string detail)
     {
@@ -25,6 +28,15 @@ internal sealed class ContentValueResolver(ContentLoader loader, ContentReport r
         reason = SkipReason.WrongValueType;
         detail = "";
         if (fieldType == typeof(ContentEvent)) return TryEvent(node, path, out value, out detail);
+        if (IsValueEvent(fieldType))
+        {
+            if (!TryEvent(node, path, out var entries, out detail)) return false;
+            var valueEvent = Activator.CreateInstance(fieldType)!;
+            var add = fieldType.GetMethod(nameof(ContentEvent.AddCall))!;
+            foreach (var call in ((ContentEvent)entries!).Calls) add.Invoke(valueEvent, [call]);
+            value = valueEvent;
+            return true;
+        }
         if (fieldType == typeof(Rendering.Color)) return TryColor(node, out value, out detail);
         if (fieldType == typeof(Vector2) || fieldType == typeof(Vector3) || fieldType == typeof(Vector4))
             return TryVector(node, fieldType, path, out value, out detail);

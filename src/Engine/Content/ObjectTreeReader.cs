@@ -11,8 +11,9 @@ namespace Engine.Content;
 /// </summary>
 internal sealed class ObjectTreeReader(ContentLoader loader, ContentReport report)
 {
-    private static readonly string[] ObjectMembers = ["name", "active", "position", "rotation", "scale", "components", "children"];
+    private static readonly string[] ObjectMembers = ["name", "active", "position", "rotation", "scale", "components", "children", "include", "overrides"];
     private static readonly string[] ComponentMembers = ["type", "enabled", "fields"];
+    private static readonly string[] OverrideMembers = ["path", "type", "fields"];
 
     private readonly List<(Component Component, JsonObject Fields, string Path)> _pendingFields = [];
 
@@ -25,7 +26,9 @@ internal sealed class ObjectTreeReader(ContentLoader loader, ContentReport repor
             return null;
         }
         ContentFile.RejectUnknownMembers(json, path, report, ObjectMembers);
-        var go = GameObject.CreateTemplate(ContentFile.String(json, "name", path, report, required: false) ?? defaultName);
+        var name = ContentFile.String(json, "name", path, report, required: false);
+        var go = ReadInclude(json, path) ?? GameObject.CreateTemplate(name ?? defaultName);
+        if (name is not null) go.Name = name;
         if (parent is not null) go.Transform.SetParent(parent, false);
 
         if (json["active"] is { } active)
@@ -42,7 +45,70 @@ internal sealed class ObjectTreeReader(ContentLoader loader, ContentReport repor
 
         if (ReadArray(json, "children", path) is { } children)
             for (var i = 0; i < children.Count; i++) ReadObject(children[i], FieldPath.Index(FieldPath.Member(path, "children"), i), go.Transform, "GameObject");
+
+        if (ReadArray(json, "overrides", path) is { } overrides)
+            for (var i = 0; i < overrides.Count; i++) ReadOverride(overrides[i], FieldPath.Index(FieldPath.Member(path, "overrides"), i), go);
         return go;
+    }
+
+    /// <summary>
+    /// An object written as <c>{"include": "Templates/Button", ...}</c> starts as a copy of that template
+    /// (its own references already resolved inside it); the including entry may rename and place it and
+    /// add components and children. Null when there is no include or it cannot be loaded.
+    /// </summary>
+    private GameObject? ReadInclude(JsonObject json, string path)
+    {
+        if (json["include"] is not { } node) return null;
+        var includePath = FieldPath.Member(path, "include");
+        if (node.GetValueKind() != JsonValueKind.String)
+        {
+            report.Add(includePath, "'include' must be the resource path of a template");
+            return null;
+        }
+        var resourcePath = node.GetValue<string>();
+        var template = loader.LoadTemplate(resourcePath, out var errors);
+        if (template is null)
+        {
+            report.Add(includePath, $"the template '{resourcePath}' could not be loaded");
+            return null;
+        }
+        if (errors.Count > 0) report.Add(includePath, $"the template '{resourcePath}' has {errors.Count} error(s)");
+        return ObjectCloner.Clone(template, out _);
+    }
+
+    /// <summary>
+    /// <c>{"path": "Label", "type": "Text", "fields": {...}}</c> sets fields of a component inside this object
+    /// (an included template's label text, say); "." is the object itself. References resolve in this file.
+    /// </summary>
+    private void ReadOverride(JsonNode? node, string path, GameObject go)
+    {
+        if (node is not JsonObject json)
+        {
+            report.Add(path, "expected an override {\"path\", \"type\", \"fields\"}");
+            return;
+        }
+        ContentFile.RejectUnknownMembers(json, path, report, OverrideMembers);
+        var targetPath = ContentFile.String(json, "path", path, report, required: true);
+        var typeName = ContentFile.String(json, "type", path, report, required: true);
+        if (targetPath is null || typeName is null) return;
+        var target = targetPath == "." ? go.Transform : go.Transform.Find(targetPath);
+        if (target is null)
+        {
+            report.Add(FieldPath.Member(path, "path"), $"no object '{targetPath}' below {go.Name}");
+            return;
+        }
+        if (!loader.Types.TryResolveComponent(typeName, out var type, out var error))
+        {
+            report.Add(FieldPath.Member(path, "type"), error);
+            return;
+        }
+        if (target.GameObject.GetComponent(type) is not { } component)
+        {
+            report.Add(FieldPath.Member(path, "type"), $"{target.GameObject.Name} has no {type.Name}");
+            return;
+        }
+        if (json["fields"] is JsonObject fields) _pendingFields.Add((component, fields, FieldPath.Member(path, "fields")));
+        else report.Add(FieldPath.Member(path, "fields"), "'fields' must be an object");
     }
 
     /// <summary>Sets the authored fields of every component read, resolving references in <paramref name="tree"/>.</summary>

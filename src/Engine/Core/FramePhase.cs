@@ -14,4 +14,11 @@ public enum FramePhase
 
     /// <summary>Drawing, after late updates.</summary>
     Render,
+    /// <summary>
+    /// Before input dispatch: a system that shows something above everything (a full-screen ad) reads
+    /// the frame's input here and may consume it, so nothing underneath reacts.
+    /// </summary>
+    InputCapture,
+    /// <summary>Drawing above everything, after <see cref="Render"/>.</summary>
+    Overlay,
 }

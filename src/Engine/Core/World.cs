@@ -10,8 +10,8 @@ namespace Engine;
 /// One running game: its objects and scenes, time, routines, systems and the frame loop. A frame runs,
 /// in order: time advances; the main-thread queue; a pending scene switch; fixed steps (1/60 s each,
 /// at most 5 a frame: starts, <c>FixedUpdate</c>, the fixed-step systems such as physics, routines
-/// waiting for the step); input systems; starts and <c>Update</c>; routines waiting for the next frame,
-/// seconds or conditions; tween systems and <c>LateUpdate</c>; rendering; routines waiting for the end
+/// waiting for the step); input capture (overlays) and input systems; starts and <c>Update</c>; routines waiting for the next frame,
+/// seconds or conditions; tween systems and <c>LateUpdate</c>; rendering, then overlays; routines waiting for the end
 /// of the frame; deferred destroys. Exceptions thrown by notifications are logged and the frame goes on.
 /// </summary>
 public sealed partial class World : IDisposable
@@ -112,6 +112,7 @@ public sealed partial class World : IDisposable
         MainThread.RunPending();
         Scenes.Advance();
         RunFixedSteps();
+        RunSystems(FramePhase.InputCapture);
         RunSystems(FramePhase.Input);
         RunStarts();
         RunUpdates(_updates, static b => b.RunUpdate());
@@ -120,6 +121,7 @@ public sealed partial class World : IDisposable
         RunUpdates(_lateUpdates, static b => b.RunLateUpdate());
         DrawList.Clear();
         RunSystems(FramePhase.Render);
+        RunSystems(FramePhase.Overlay);
         Routines.RunEndOfFrame();
         RunDestroys();
         _updates.Compact();

@@ -38,8 +38,14 @@ public sealed class EventSystem : IWorldSystem
         return system;
     }
 
-    /// <summary>Picks a world object at a screen point (set by the physics layer); null picks nothing.</summary>
-    public Func<Vector2, GameObject?>? WorldPicker { get; set; }
+    /// <summary>
+    /// Picks a world object at a screen point. By default: the picking camera's ray through the point,
+    /// against the 2D colliders (<see cref="Physics.Physics2D.GetRayIntersection"/>) of <see cref="WorldLayers"/>.
+    /// </summary>
+    public Func<Vector2, GameObject?>? WorldPicker { get; set; } = PickCollider;
+
+    /// <summary>The layers the default world picker sees.</summary>
+    public static LayerMask WorldLayers { get; set; } = LayerMask.Everything;
 
     /// <summary>Pixels of movement that start a drag.</summary>
     public float DragThreshold { get; set; } = DefaultDragThreshold;
@@ -141,6 +147,15 @@ public sealed class EventSystem : IWorldSystem
         _pointer.PointerPress = null;
         _pointer.PointerDrag = null;
         _pressed = false;
+    }
+
+    private static GameObject? PickCollider(Vector2 screenPoint)
+    {
+        var camera = Physics.ScreenCamera.Main;
+        if (camera is null) return null;
+        var (origin, direction) = camera.ScreenPointToRay(screenPoint);
+        var hit = Physics.Physics2D.GetRayIntersection(origin, direction, float.PositiveInfinity, WorldLayers.Value);
+        return hit.Collider?.GameObject;
     }
 
     /// <summary>The object itself or its nearest ancestor with an enabled handler of <typeparamref name="T"/>.</summary>

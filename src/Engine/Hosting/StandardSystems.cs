@@ -4,8 +4,8 @@ using Engine.Rendering;
 namespace Engine.Hosting;
 
 /// <summary>
-/// Puts the engine's own systems into a world: the world renderer (first, so UI systems added later
-/// draw on top), the audio system with a silent device, and the loaders for PNG sprites and WAV/OGG
+/// Puts the engine's own systems into a world: the world renderer, then the event system and the UI
+/// renderer (so the UI draws on top), the audio system with a silent device, and the loaders for PNG sprites, rounded-box UI sprite descriptions and WAV/OGG
 /// clips. Safe to call more than once. With <c>measureWithSystemFont</c> text is measured with the
 /// advance widths of the font the window draws with (<see cref="SystemFonts"/>), headless too, so
 /// layouts agree between the two; that choice is process-wide.
@@ -19,7 +19,9 @@ public static class StandardSystems
             Font.Metrics = new TrueTypeMetrics(file);
         if (world.GetSystem<WorldRenderSystem>() is not null) return;
         world.AddSystem(new WorldRenderSystem());
+        UI.UiSystems.Install(world); // after the world renderer, so the UI draws on top
         if (world.GetSystem<AudioSystem>() is null) world.AddSystem(new AudioSystem());
+        world.Resources.RegisterLoader(new UI.UiSpriteFileLoader());
         world.Resources.RegisterLoader(new PngSpriteLoader());
         world.Resources.RegisterLoader(new WavClipLoader());
         world.Resources.RegisterLoader(new OggClipLoader());

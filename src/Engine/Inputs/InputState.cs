@@ -24,21 +24,40 @@ public sealed class InputState
     public Vector2 PointerPosition => _pointerLatched;
 
     /// <summary>Pointer movement since the previous frame.</summary>
-    public Vector2 PointerDelta { get; private set; }
+    public Vector2 PointerDelta => _consumed ? Vector2.Zero : _pointerDelta;
 
     /// <summary>True while the primary button (or finger) is held.</summary>
-    public bool PointerHeld => _pointerHeldLatched;
+    public bool PointerHeld => !_consumed && _pointerHeldLatched;
 
     /// <summary>True in the frame the primary button went down.</summary>
-    public bool PointerDown { get; private set; }
+    public bool PointerDown => !_consumed && _pointerDown;
 
     /// <summary>True in the frame the primary button went up.</summary>
-    public bool PointerUp { get; private set; }
+    public bool PointerUp => !_consumed && _pointerUp;
 
     /// <summary>Scroll wheel movement this frame (positive is up).</summary>
-    public float Scroll { get; private set; }
+    public float Scroll => _consumed ? 0f : _scroll;
 
     private float _scrollPending;
+    private Vector2 _pointerDelta;
+    private bool _pointerDown;
+    private bool _pointerUp;
+    private float _scroll;
+    private bool _consumed;
+
+    /// <summary>True when something above everything took this frame's input (see <see cref="Consume"/>).</summary>
+    public bool Consumed => _consumed;
+
+    /// <summary>
+    /// Takes the rest of this frame's input away from everyone else: until the next latch, keys, buttons,
+    /// touches and scroll read as idle (the pointer position stays). Held keys do not read as newly
+    /// pressed when released from the capture, because the latched state itself is kept.
+    /// </summary>
+    public void Consume()
+    {
+        _consumed = true;
+        _touches.Clear();
+    }
 
     /// <summary>Active touches this frame: the mouse as finger 0 while held or just released, then any real touches.</summary>
     public IReadOnlyList<Touch> Touches => _touches;
@@ -71,17 +90,18 @@ public sealed class InputState
     }
 
     /// <summary>True in the frame <paramref name="key"/> went down.</summary>
-    public bool GetKeyDown(Key key) => _down.Contains(key);
+    public bool GetKeyDown(Key key) => !_consumed && _down.Contains(key);
 
     /// <summary>True while <paramref name="key"/> is held.</summary>
-    public bool GetKey(Key key) => _heldLatched.Contains(key);
+    public bool GetKey(Key key) => !_consumed && _heldLatched.Contains(key);
 
     /// <summary>True in the frame <paramref name="key"/> went up.</summary>
-    public bool GetKeyUp(Key key) => _up.Contains(key);
+    public bool GetKeyUp(Key key) => !_consumed && _up.Contains(key);
 
     /// <summary>Takes the current raw state as this frame's input.</summary>
     internal void Latch()
     {
+        _consumed = false;
         _down.Clear();
         _up.Clear();
         foreach (var k in _held)
@@ -91,19 +111,19 @@ public sealed class InputState
         _heldLatched.Clear();
         _heldLatched.UnionWith(_held);
 
-        PointerDown = _pointerHeld && !_pointerHeldLatched;
-        PointerUp = !_pointerHeld && _pointerHeldLatched;
-        PointerDelta = _pointer - _pointerLatched;
+        _pointerDown = _pointerHeld && !_pointerHeldLatched;
+        _pointerUp = !_pointerHeld && _pointerHeldLatched;
+        _pointerDelta = _pointer - _pointerLatched;
         _pointerHeldLatched = _pointerHeld;
         _pointerLatched = _pointer;
-        Scroll = _scrollPending;
+        _scroll = _scrollPending;
         _scrollPending = 0;
 
         _touches.Clear();
-        if (PointerDown || PointerHeld || PointerUp)
+        if (_pointerDown || _pointerHeldLatched || _pointerUp)
         {
-            var phase = PointerDown ? TouchPhase.Began : PointerUp ? TouchPhase.Ended : PointerDelta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
-            _touches.Add(new Touch(0, _pointerLatched, PointerDelta, phase));
+            var phase = _pointerDown ? TouchPhase.Began : _pointerUp ? TouchPhase.Ended : _pointerDelta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+            _touches.Add(new Touch(0, _pointerLatched, _pointerDelta, phase));
         }
         _touches.AddRange(_extraTouches);
     }

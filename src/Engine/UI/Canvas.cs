@@ -27,7 +27,7 @@ public sealed class Canvas : Behaviour
     public bool OverrideSorting { get => _overrideSorting; set => _overrideSorting = value; }
 
     /// <summary>The camera this canvas belongs to (kept for callers; drawing is in screen pixels).</summary>
-    public Component? WorldCamera { get; set; }
+    public Rendering.Camera? WorldCamera { get; set; }
 
     /// <summary>Screen pixels per canvas unit: the scaler's factor when there is one.</summary>
     public float ScaleFactor

@@ -139,7 +139,12 @@ public sealed class RichText : Graphic
                 var close = _text.IndexOf('>', i + 1);
                 if (close > i && TryTag(_text.AsSpan(i + 1, close - i - 1), colors))
                 {
-                    _spans.Add((plain.Length, colors.Count > 0 ? colors.Peek() : null));
+                    Color? now = colors.Count > 0 ? colors.Peek() : null;
+                    if (_spans[^1].Color != now)
+                    {
+                        if (_spans[^1].Start == plain.Length) _spans[^1] = (plain.Length, now);
+                        else _spans.Add((plain.Length, now));
+                    }
                     i = close + 1;
                     continue;
                 }

@@ -26,6 +26,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     [Authored] private bool _inertia = true;
     [Authored] private float _decelerationRate = 0.135f;
     [Authored] private UiEvent<Vector2> _onValueChanged = new();
+    [Authored] private float _scrollSensitivity = 60f;
 
     private Vector2 _velocity;
     private bool _dragging;
@@ -58,6 +59,9 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
 
     /// <summary>Fraction of the speed kept after one second of inertia.</summary>
     public float DecelerationRate { get => _decelerationRate; set => _decelerationRate = value; }
+
+    /// <summary>Content units moved per notch of the mouse wheel over the view (0 ignores the wheel).</summary>
+    public float ScrollSensitivity { get => _scrollSensitivity; set => _scrollSensitivity = value; }
 
     /// <summary>Content speed in its parent's units per second.</summary>
     public Vector2 Velocity { get => _velocity; set => _velocity = value; }
@@ -135,6 +139,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         if (_content is null) return;
         var dt = Time.UnscaledDeltaTime;
         if (dt <= 0f) return;
+        Wheel();
         var position = _content.AnchoredPosition;
         var offset = CalculateOffset(Vector2.Zero);
         if (!_dragging && (offset != Vector2.Zero || _velocity != Vector2.Zero))
@@ -173,6 +178,19 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         }
         _previousPosition = _content.AnchoredPosition;
         ReportChange();
+    }
+
+    /// <summary>The mouse wheel over the view scrolls the content (vertically, else horizontally), never past an end.</summary>
+    private void Wheel()
+    {
+        var input = World.Current.Input;
+        if (input.Scroll == 0f || _scrollSensitivity == 0f || _dragging || !ViewRect.Contains(input.PointerPosition)) return;
+        var step = -input.Scroll * _scrollSensitivity;
+        var delta = _vertical ? new Vector2(0f, step) : new Vector2(-step, 0f);
+        var target = _content!.AnchoredPosition + delta;
+        if (_movementType != ScrollMovementType.Unrestricted) target += CalculateOffset(target - _content.AnchoredPosition);
+        _velocity = Vector2.Zero;
+        SetContentPosition(target);
     }
 
     private void ReportChange()

@@ -5,9 +5,19 @@ internal static class UiLayout
 {
     [ThreadStatic] private static HashSet<Transform>? _done;
 
+    /// <summary>Rebuilds once per frame for hit tests (which may run many times a frame); drawing always rebuilds.</summary>
+    public static void RebuildForHitTest(World world)
+    {
+        var registry = UiRegistry.For(world);
+        if (registry.LayoutFrame == world.Time.FrameCount) return;
+        RebuildAll(world);
+    }
+
     public static void RebuildAll(World world)
     {
-        var controllers = UiRegistry.For(world).LayoutControllers;
+        var registry = UiRegistry.For(world);
+        registry.LayoutFrame = world.Time.FrameCount;
+        var controllers = registry.LayoutControllers;
         if (controllers.Count == 0) return;
         var done = _done ??= new HashSet<Transform>(ReferenceEqualityComparer.Instance);
         done.Clear();

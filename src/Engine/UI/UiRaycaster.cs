@@ -14,7 +14,7 @@ public static class UiRaycaster
     /// <summary>The topmost raycast-target graphic at <paramref name="screenPoint"/>, or null.</summary>
     public static Graphic? Pick(World world, Vector2 screenPoint)
     {
-        UiLayout.RebuildAll(world);
+        UiLayout.RebuildForHitTest(world);
         var picker = _picker ??= new Picker();
         picker.Point = screenPoint;
         picker.Hit = null;

@@ -15,6 +15,9 @@ internal sealed class UiRegistry
     /// <summary>Layout groups and size fitters that are enabled.</summary>
     public readonly List<Behaviour> LayoutControllers = [];
 
+    /// <summary>The frame whose layouts were last rebuilt.</summary>
+    public int LayoutFrame = -1;
+
     /// <summary>World texts that are enabled.</summary>
     public readonly List<WorldText> WorldTexts = [];
 

@@ -13,7 +13,7 @@ public sealed class UiRenderSystem : IWorldSystem
 {
     private readonly Drawer _drawer = new();
 
-    /// <summary>Projects a world position to screen pixels (set by the world renderer's camera); null hides world texts.</summary>
+    /// <summary>Projects a world position to screen pixels; when not set the main camera's projection is used.</summary>
     public Func<Vector3, Vector2?>? WorldToScreen { get; set; }
 
     /// <inheritdoc />
@@ -32,12 +32,15 @@ public sealed class UiRenderSystem : IWorldSystem
 
     private void DrawWorldTexts(World world, DrawList list)
     {
-        if (WorldToScreen is null) return;
         var texts = UiRegistry.For(world).WorldTexts;
+        if (texts.Count == 0) return;
+        var camera = WorldToScreen is null ? Camera.Main : null;
+        if (WorldToScreen is null && camera is null) return;
         for (var i = 0; i < texts.Count; i++)
         {
             var text = texts[i];
-            if (WorldToScreen(text.Transform.Position) is { } point) text.Draw(list, point);
+            var point = WorldToScreen is not null ? WorldToScreen(text.Transform.Position) : camera!.WorldToScreenPoint(text.Transform.Position);
+            if (point is { } p) text.Draw(list, p);
         }
     }
 

@@ -6,7 +6,7 @@ namespace Engine.UI;
 
 /// <summary>
 /// A text placed in the world at its object's position: drawn in screen pixels at the point the world
-/// renderer's projection gives (<see cref="UiRenderSystem.WorldToScreen"/>), before the canvases.
+/// renderer's main camera (or <see cref="UiRenderSystem.WorldToScreen"/>) projects it to, before the canvases.
 /// Not a canvas graphic, so it is never hit by the pointer.
 /// </summary>
 public sealed class WorldText : Behaviour

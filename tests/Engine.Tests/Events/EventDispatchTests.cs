@@ -146,4 +146,23 @@ public sealed class EventDispatchTests
         Assert.Equal("Rollers", LayerMask.LayerToName(8));
         LayerMask.SetLayerName(8, "");
     }
+
+    [Fact]
+    public void World_colliders_are_picked_through_the_main_camera_by_default()
+    {
+        PointerRecorder.Journal = [];
+        using var host = new HeadlessHost();
+        new GameObject("Main Camera").AddComponent<Engine.Rendering.Camera>().Transform.Position = new Vector3(0, 0, -10);
+        var rock = new GameObject("Rock");
+        rock.AddComponent<Engine.Physics.BoxCollider2D>().Size = new Vector2(2, 2);
+        rock.AddComponent<PointerRecorder>().Label = "Rock";
+        EventSystem.Install(host.World);
+        host.Input.SetPointer(new Vector2(270, 480), true); // the screen's centre looks at the origin
+        host.Step();
+        host.Input.SetPointer(new Vector2(270, 480), false);
+        host.Step();
+        host.Input.SetPointer(new Vector2(20, 20), true);
+        host.Step();
+        Assert.Equal("down:Rock up:Rock click:Rock", string.Join(" ", PointerRecorder.Journal));
+    }
 }

@@ -118,4 +118,23 @@ public sealed class ScrollRectTests
         Assert.NotEmpty(reported);
         Assert.True(reported[^1].Y < 0.5f);
     }
+
+    [Fact]
+    public void Mouse_wheel_over_the_view_scrolls_and_stops_at_the_end()
+    {
+        using var host = new HeadlessHost();
+        var scroll = Build();
+        host.Input.MovePointer(Centre);
+        var y = scroll.Content!.AnchoredPosition.Y;
+        host.Input.AddScroll(-2f); // two notches down: towards the bottom end
+        host.Step();
+        Assert.Equal(y + 2 * scroll.ScrollSensitivity, scroll.Content.AnchoredPosition.Y, 3);
+        host.Input.AddScroll(-100f);
+        host.Step();
+        Assert.Equal(0f, scroll.VerticalNormalizedPosition, 4);
+        host.Input.MovePointer(new Vector2(10, 10)); // outside the view: ignored
+        host.Input.AddScroll(5f);
+        host.Step();
+        Assert.Equal(0f, scroll.VerticalNormalizedPosition, 4);
+    }
 }

@@ -36,13 +36,37 @@ public sealed class ContentValidationTests
     public void Every_template_loads_without_errors()
     {
         using var host = new HeadlessHost(ContentRoot);
+        StandardSystems.Install(host.World);
         GameScenes.Register(host.World);
-        foreach (var folder in new[] { "Popups", "Screens", "Pages", "Templates" })
+        foreach (var folder in new[] { "Popups", "Screens", "Pages", "Templates", "Services", "Currency", "CurrencyBig" })
             foreach (var file in Files(folder))
             {
                 var template = host.World.Content.LoadTemplate(ResourcePathOf(file), out var errors);
                 Assert.True(errors.Count == 0 && template is not null, $"{file}:\n{string.Join("\n", errors)}");
             }
+    }
+
+    [Fact]
+    public void Every_animator_controller_and_ui_sprite_loads_without_errors()
+    {
+        using var host = new HeadlessHost(ContentRoot);
+        StandardSystems.Install(host.World);
+        GameScenes.Register(host.World);
+        foreach (var file in Files("Animations"))
+        {
+            var controller = host.World.Content.LoadDataAsset(ResourcePathOf(file), typeof(Engine.Animation.AnimatorController), out var errors);
+            Assert.True(errors.Count == 0 && controller is Engine.Animation.AnimatorController { states.Count: > 0 }, $"{file}:\n{string.Join("\n", errors)}");
+        }
+        foreach (var file in Files("Sprites"))
+        {
+            if (!file.EndsWith(".json", StringComparison.Ordinal)) continue;
+            using var log = new CaptureLogSink();
+            // Shape descriptions are named without their two-part extension.
+            var path = file.EndsWith(Engine.Rendering.Shapes.ShapeSpriteLoader.Extension, StringComparison.Ordinal)
+                ? ResourcePathOf(file[..^Engine.Rendering.Shapes.ShapeSpriteLoader.Extension.Length] + ".json")
+                : ResourcePathOf(file);
+            Assert.True(host.World.Resources.Load<Engine.Rendering.Sprite>(path) is not null, $"{file}: {string.Join("\n", log.Messages)}");
+        }
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Zelmar.Tests.core;
 public interface IFirstFace;
 public interface ISecondFace;
 
-public sealed class TwoFaced : Behaviour, IFirstFace, ISecondFace, IAdsManager;
+public sealed class TwoFaced : Zelmar.Tests.ads.FakeAdsManager, IFirstFace, ISecondFace;
 
 public sealed class BinderTests
 {

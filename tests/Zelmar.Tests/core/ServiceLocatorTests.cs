@@ -2,16 +2,11 @@ using Engine;
 using Engine.Logging;
 using Zelmar.Ads;
 
-namespace Zelmar.Ads
-{
-    public interface IAdsManager;
-}
-
 namespace Zelmar.Tests.core
 {
     public sealed class ServiceLocatorTests
     {
-        private sealed class Ads : IAdsManager;
+        private sealed class Ads : Zelmar.Tests.ads.FakeAdsManager;
 
         [Fact]
         public void Binding_a_key_twice_logs_new_then_override_and_keeps_the_second()
