@@ -11,4 +11,7 @@ public enum REASON
     Buy = 6,
     Refill = 8,
     Project = 100,
+
+    /// <summary>A level was completed (the game's own reason: it adds one <see cref="CURRENCY.Level"/>).</summary>
+    LevelComplete = 101,
 }
