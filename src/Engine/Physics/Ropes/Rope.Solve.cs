@@ -1,0 +1,262 @@
+using System.Numerics;
+
+namespace Engine.Physics.Ropes;
+
+// The rope's solver stages. Each substep: integrate, pin, solve the chain, update velocities.
+// The chain's distance constraints (which only resist stretching) are solved together as one tridiagonal system (a direct solve),
+// with held particles carrying the effective inverse mass of their body, so a heavy body on a light
+// rope neither stretches it nor needs many iterations.
+public sealed partial class Rope
+{
+    Vector2[] _normal = Array.Empty<Vector2>();
+    Vector2[] _arm = Array.Empty<Vector2>();
+    float[] _weight = Array.Empty<float>();
+    float[] _load = Array.Empty<float>();
+    bool[] _slack = Array.Empty<bool>();
+
+    /// <summary>Share of its rest length by which a segment must be short to count as slack.</summary>
+    const float SlackShare = 0.1f;
+
+    /// <summary>Largest sideways kick of a light particle, as a share of its segment, before its inertia is raised.</summary>
+    const float LightParticleLimit = 0.25f;
+    float[] _bodyInverseMass = Array.Empty<float>();
+    float[] _bodyInverseInertia = Array.Empty<float>();
+    int[] _bodyOf = Array.Empty<int>();
+    // The chain system is solved in double: a light rope under a heavy body is badly conditioned.
+    double[] _diagonal = Array.Empty<double>();
+    double[] _rhs = Array.Empty<double>();
+    double[] _lambda = Array.Empty<double>();
+
+    void AllocateScratch(int capacity)
+    {
+        _normal = new Vector2[capacity];
+        _arm = new Vector2[capacity];
+        _weight = new float[capacity];
+        _load = new float[capacity];
+        _slack = new bool[capacity];
+        _bodyInverseMass = new float[capacity];
+        _bodyInverseInertia = new float[capacity];
+        _bodyOf = new int[capacity];
+        _diagonal = new double[capacity];
+        _rhs = new double[capacity];
+        _lambda = new double[capacity];
+    }
+
+    /// <summary>Stage 1: explicit step of the free particles under gravity with damping.</summary>
+    internal void Integrate(Vector2 gravity, float damping, float h)
+    {
+        int n = ActiveCount;
+        var x = Position.AsSpan(0, n);
+        var prev = PreviousPosition.AsSpan(0, n);
+        var v = Velocity.AsSpan(0, n);
+        var w = InverseMass.AsSpan(0, n);
+        Vector2 dv = gravity * h;
+        float keep = 1f / (1f + damping * h);
+        for (int i = 0; i < n; i++)
+        {
+            prev[i] = x[i];
+            if (w[i] == 0f) continue;
+            Vector2 vi = (v[i] + dv) * keep;
+            v[i] = vi;
+            x[i] += vi * h;
+        }
+    }
+
+    /// <summary>Stage 2: puts held particles on their targets and gathers the inverse masses the solve uses.</summary>
+    internal void Pin(BodySet bodies, float alpha)
+    {
+        int n = ActiveCount;
+        Array.Copy(InverseMass, _weight, n);
+        Array.Fill(_bodyOf, -1, 0, n);
+        LimitLightParticles(n);
+        for (int a = 0; a < _attachments.Count; a++)
+        {
+            var attachment = _attachments[a];
+            if (attachment.IsBroken) continue;
+            int p = attachment.Particle;
+            if (attachment.Kind == RopeAttachmentKind.Static)
+            {
+                Position[p] = Vector2.Lerp(attachment.PreviousTarget, attachment.Target, alpha);
+                _weight[p] = 0f;
+                continue;
+            }
+            int b = attachment.Body;
+            if (!bodies.IsValid(b)) continue;
+            bool moves = bodies.Moves(b);
+            _bodyOf[p] = b;
+            _arm[p] = BodySet.Rotate(attachment.LocalAnchor, bodies.Angle[b]);
+            Position[p] = bodies.Position[b] + _arm[p];
+            _bodyInverseMass[p] = moves ? bodies.InverseMass[b] : 0f;
+            _bodyInverseInertia[p] = moves ? bodies.InverseInertia[b] : 0f;
+            _weight[p] = 0f;
+        }
+    }
+
+    // A particle much lighter than the load through it would be kicked sideways at a kink by more than
+    // the segment length (the solve is linear in the directions). Its inertia is raised just enough to
+    // stay below that; gravity still acts on it with its true acceleration.
+    void LimitLightParticles(int n)
+    {
+        int m = n - 1;
+        for (int k = 0; k < n; k++)
+        {
+            float load = MathF.Max(k > 0 ? _load[k - 1] : 0f, k < m ? _load[k] : 0f);
+            if (load <= 0f) continue;
+            float rest = MathF.Min(k > 0 ? RestLength[k - 1] : float.MaxValue, k < m ? RestLength[k] : float.MaxValue);
+            float limit = LightParticleLimit * rest / load;
+            if (_weight[k] > limit) _weight[k] = limit;
+        }
+    }
+
+    /// <summary>Stage 3: one direct solve of all distance constraints of the chain; moves particles and held bodies.</summary>
+    internal void SolveChain(BodySet bodies, float h, float alpha, float maxCorrection)
+    {
+        int n = ActiveCount;
+        int m = n - 1;
+        if (m < 1) return;
+        float inverseH2 = 1f / (h * h);
+        float compliance = Compliance * inverseH2;
+        var x = Position;
+        var normal = _normal;
+        var diagonal = _diagonal;
+        var rhs = _rhs;
+
+        // Another rope may have moved a shared body since the pin stage.
+        for (int a = 0; a < _attachments.Count; a++)
+        {
+            int p = _attachments[a].Particle;
+            int b = _bodyOf[p];
+            if (_attachments[a].IsBroken || b < 0) continue;
+            _arm[p] = BodySet.Rotate(_attachments[a].LocalAnchor, bodies.Angle[b]);
+            x[p] = bodies.Position[b] + _arm[p];
+        }
+
+        var slack = _slack;
+        var restLength = RestLength;
+        // Stretch a segment already had when the substep began (a length set far below the rope's span, say)
+        // is taken out at no more than the correction speed; stretch from this substep's motion is taken out
+        // whole, and so is a compliant rope's elastic stretch under its last tension.
+        var previous = PreviousPosition;
+        for (int i = 0; i < m; i++)
+        {
+            Vector2 d = x[i + 1] - x[i];
+            float length = d.Length();
+            normal[i] = length > MinDistance ? d / length : (i > 0 ? normal[i - 1] : -Vector2.UnitY);
+            float r = restLength[i] - length;
+            float before = Vector2.Distance(previous[i + 1], previous[i]) - restLength[i] - Compliance * _load[i] * inverseH2;
+            if (before > maxCorrection) r += before - maxCorrection;
+            rhs[i] = r;
+        }
+        if (_pendingLength != 0f && Cursor != null && Cursor.Segment < m)
+        {
+            int cs = Cursor.Segment;
+            float eased = MathF.Max(MinDistance, restLength[cs] - _pendingLength * (1f - alpha));
+            rhs[cs] += eased - restLength[cs];
+        }
+        // A rope pulls but never pushes: a segment clearly shorter than its rest length (fresh particles
+        // bunched at the cursor) is slack and takes no part. Segments near their rest length stay in: a
+        // light particle between a taut and a slack segment would otherwise flip between them every substep.
+        for (int i = 0; i < m; i++) slack[i] = rhs[i] > SlackShare * restLength[i];
+
+        // Build each row of the symmetric tridiagonal system and eliminate it at once (Thomas algorithm);
+        // rows with no movable end are skipped.
+        var lambda = _lambda;
+        var weight = _weight;
+        var bodyOf = _bodyOf;
+        double cPrev = 0.0, dPrev = 0.0, sub = 0.0;
+        for (int i = 0; i < m; i++)
+        {
+            double diag, up, b;
+            if (slack[i])
+            {
+                diag = 1.0;
+                up = 0.0;
+                b = 0.0;
+            }
+            else
+            {
+                Vector2 ni = normal[i];
+                diag = (bodyOf[i] < 0 ? weight[i] : Coupling(i, ni, ni))
+                    + (bodyOf[i + 1] < 0 ? weight[i + 1] : Coupling(i + 1, ni, ni)) + compliance;
+                up = 0.0;
+                if (i + 1 < m && !slack[i + 1])
+                    up = bodyOf[i + 1] < 0 ? -weight[i + 1] * Vector2.Dot(ni, normal[i + 1]) : -Coupling(i + 1, ni, normal[i + 1]);
+                b = rhs[i];
+            }
+            double denominator = diag - sub * cPrev;
+            if (denominator <= 1e-12)
+            {
+                cPrev = 0.0;
+                dPrev = 0.0;
+            }
+            else
+            {
+                double inv = 1.0 / denominator;
+                cPrev = up * inv;
+                dPrev = (b - sub * dPrev) * inv;
+            }
+            diagonal[i] = cPrev; // c'
+            lambda[i] = dPrev;   // d' until the back substitution
+            sub = up;
+        }
+        for (int i = m - 2; i >= 0; i--) lambda[i] -= diagonal[i] * lambda[i + 1];
+
+        for (int k = 0; k < n; k++)
+        {
+            Vector2 impulse = Vector2.Zero;
+            if (k > 0) impulse += normal[k - 1] * (float)lambda[k - 1];
+            if (k < m) impulse -= normal[k] * (float)lambda[k];
+            int b = _bodyOf[k];
+            if (b >= 0)
+            {
+                bodies.Position[b] += impulse * _bodyInverseMass[k];
+                bodies.Angle[b] += _bodyInverseInertia[k] * Cross(_arm[k], impulse);
+            }
+            else x[k] += impulse * _weight[k];
+        }
+        for (int i = 0; i < m; i++) _load[i] = (float)Math.Abs(lambda[i]);
+        for (int a = 0; a < _attachments.Count; a++)
+        {
+            var attachment = _attachments[a];
+            if (attachment.IsBroken) continue;
+            int p = attachment.Particle;
+            Vector2 impulse = Vector2.Zero;
+            if (p > 0) impulse += normal[p - 1] * (float)lambda[p - 1];
+            if (p < m) impulse -= normal[p] * (float)lambda[p];
+            attachment.Force = impulse / (h * h);
+            int b = _bodyOf[p];
+            if (b >= 0) x[p] = bodies.Position[b] + BodySet.Rotate(attachment.LocalAnchor, bodies.Angle[b]);
+        }
+    }
+
+    /// <summary>Stage 4: velocities from the positions the substep reached.</summary>
+    internal void UpdateVelocities(float inverseH)
+    {
+        int n = ActiveCount;
+        for (int i = 0; i < n; i++) Velocity[i] = (Position[i] - PreviousPosition[i]) * inverseH;
+    }
+
+    /// <summary>Stage 5: breaks dynamic attachments whose force exceeded their threshold; targets and length catch up.</summary>
+    internal void ApplyBreaks()
+    {
+        _pendingLength = 0f;
+        for (int a = 0; a < _attachments.Count; a++)
+        {
+            var attachment = _attachments[a];
+            attachment.PreviousTarget = attachment.Target;
+            if (attachment.IsBroken || attachment.Kind != RopeAttachmentKind.Dynamic) continue;
+            float threshold = attachment.BreakThreshold;
+            if (threshold <= 0f || attachment.Force.Length() > threshold) attachment.Break();
+        }
+    }
+
+    // J·W·Jᵀ term at particle k between two constraint directions.
+    float Coupling(int k, Vector2 a, Vector2 b)
+    {
+        if (_bodyOf[k] < 0) return _weight[k] * Vector2.Dot(a, b);
+        Vector2 r = _arm[k];
+        return _bodyInverseMass[k] * Vector2.Dot(a, b) + _bodyInverseInertia[k] * Cross(r, a) * Cross(r, b);
+    }
+
+    static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+}
