@@ -175,4 +175,23 @@ public class SoundLibraryTests : IDisposable
         Rand.InitState(1);
         for (var i = 0; i < 20; i++) Assert.InRange(model.GetRandomPitch(), 0.8f, 1.2f);
     }
+
+    [Fact]
+    public void Stopping_one_of_two_sounds_keeps_following_the_other_and_stopping_the_last_ends_it()
+    {
+        var settings = new SoundSettings();
+        settings.SoundList.Add(new SoundModel("a", SoundType.Sfx, 1f, true) { Clip = Clip });
+        settings.SoundList.Add(new SoundModel("b", SoundType.Music, 1f, true) { Clip = Clip });
+        SoundsManager.Initialize(settings, false, false);
+        SoundsManager.Play("a");
+        SoundsManager.Play("b");
+        var helper = GameObject.Find("SoundsHelper")!.GetComponent<Zelmar.Managers.Sounds.SoundsHelper>()!;
+
+        SoundsManager.Stop("a");
+        Assert.True(helper.IsFollowing);
+        SoundsManager.MuteMusic = true;
+        Assert.True(helper.SourceOf(SoundsManager.GetModel("b")!)!.Mute);
+        SoundsManager.Stop("b");
+        Assert.False(helper.IsFollowing);
+    }
 }

@@ -151,4 +151,25 @@ public class SoundServiceTests
         Assert.True(fixture.Captured.HasContaining(reason, LogLevel.Error), string.Join("\n", fixture.Captured.Messages));
         Assert.True(service.IsLoaded);
     }
+
+    [Fact]
+    public void A_remote_value_cannot_point_a_sound_outside_the_sounds_folder()
+    {
+        var remote = new core.FakeRemoteConfig();
+        remote.Values["sound_service"] = """{ "soundInfos": [ { "id": "click", "audioClip": "../../../../etc/passwd" }, { "id": "snap", "audioClip": "snap" } ] }""";
+        ServiceLocator.Bind<RemoteConfig.IRemoteConfigManager>(remote);
+        try
+        {
+            var (fixture, service) = Start("""{ "RemoteVarID": "sound_service", "soundInfos": [ { "id": "click", "audioClip": "click" } ] }""");
+            using var _ = fixture;
+
+            Assert.Null(service.Play("click"));
+            Assert.True(fixture.Captured.HasContaining("SoundService: sound 'click': the resource path '../../../../etc/passwd' leaves the content folder", LogLevel.Error));
+            Assert.NotNull(service.Play("snap"));
+        }
+        finally
+        {
+            ServiceLocator.Unbind<RemoteConfig.IRemoteConfigManager>();
+        }
+    }
 }

@@ -20,6 +20,7 @@ public class Popup : Behaviour
 
     // One press of the back key closes one popup, whatever order popups update in.
     private static int _backKeyFrame = -1;
+    private static World? _backKeyWorld;
 
     public event Action<Popup>? PopupOpenedEvent;
     public event Action<Popup>? PopupClosedEvent;
@@ -58,8 +59,10 @@ public class Popup : Behaviour
 
     protected override void Update()
     {
-        if (!CloseByBackButton || !Input.GetKeyDown(Key.Escape) || _backKeyFrame == Time.FrameCount) return;
+        if (!CloseByBackButton || !Input.GetKeyDown(Key.Escape)) return;
+        if (_backKeyFrame == Time.FrameCount && ReferenceEquals(_backKeyWorld, World.Current)) return;
         _backKeyFrame = Time.FrameCount;
+        _backKeyWorld = World.Current;
         Close();
     }
 
