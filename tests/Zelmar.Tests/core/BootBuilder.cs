@@ -78,10 +78,3 @@ internal static class BootBuilder
         return list;
     }
 }
-
-/// <summary>A fillable image stand-in that clamps like a UI image does.</summary>
-public sealed class FakeFill : Engine.Behaviour, IFillableImage
-{
-    private float _fill;
-    public float FillAmount { get => _fill; set => _fill = Math.Clamp(value, 0f, 1f); }
-}

@@ -5,10 +5,10 @@ namespace Zelmar.Tests.core;
 
 public sealed class LoaderProgressBarTests
 {
-    private static FakeFill MakeBar()
+    private static Engine.UI.Image MakeBar()
     {
         var go = new GameObject("Bar");
-        var fill = go.AddComponent<FakeFill>();
+        var fill = go.AddComponent<Engine.UI.Image>();
         go.AddComponent<LoaderProgressBar>();
         return fill;
     }

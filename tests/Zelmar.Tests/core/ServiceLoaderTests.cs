@@ -98,7 +98,7 @@ public sealed class ServiceLoaderTests
         using var f = new CoreFixture();
         var go = new GameObject("ServiceLoader");
         go.SetActive(false);
-        var fill = go.AddComponent<FakeFill>();
+        var fill = go.AddComponent<Engine.UI.Image>();
         go.AddComponent<ServiceLoaderProgressBar>().progressBar = fill; // starts before the loader's first step completes
         var loader = go.AddComponent<ServiceLoader>();
         loader.syncLoadingSteps = [StepTemplate("A", auto: true), StepTemplate("B", auto: false, limit: 0)];

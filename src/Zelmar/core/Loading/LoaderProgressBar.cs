@@ -12,12 +12,12 @@ public class LoaderProgressBar : Behaviour
     /// <summary>Fill added per second of real time while waiting.</summary>
     public const float FillPerSecond = 0.1f;
 
-    private IFillableImage? _progressBar;
+    private Engine.UI.Image? _progressBar;
     private Loader? _loader;
 
     protected override void Start()
     {
-        _progressBar = GetComponent<IFillableImage>();
+        _progressBar = GetComponent<Engine.UI.Image>();
         _loader = ServiceLocator.Get<Loader>();
         if (_loader is not null) _loader.ChunkLoadedEvent += OnChunkLoaded;
         if (_progressBar is null) return;

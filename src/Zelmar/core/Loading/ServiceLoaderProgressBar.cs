@@ -5,8 +5,8 @@ namespace Zelmar.Loading;
 /// <summary>Shows the synchronous steps of the <see cref="ServiceLoader"/> on its object as a fill of step / steps.</summary>
 public class ServiceLoaderProgressBar : Behaviour
 {
-    /// <summary>The image to fill (a behaviour implementing <see cref="IFillableImage"/>).</summary>
-    public Behaviour? progressBar;
+    /// <summary>The fillable image to fill.</summary>
+    public Engine.UI.Image? progressBar;
 
     private ServiceLoader? _loader;
 
@@ -18,7 +18,7 @@ public class ServiceLoaderProgressBar : Behaviour
 
     private void OnSyncStep(int step, int maxstep)
     {
-        if (progressBar is not IFillableImage image) return;
+        if (progressBar is not { } image) return;
         image.FillAmount = maxstep <= 0 ? 1f : (float)step / maxstep;
     }
 
