@@ -26,7 +26,7 @@ public sealed class ParticleBurst : Renderer
     /// <summary>Launch speed range in world units per second.</summary>
     public float SpeedMin = 3f, SpeedMax = 7f;
 
-    /// <summary>Launch direction in degrees (90 is up) and the spread around it in degrees.</summary>
+    /// <summary>Launch direction in degrees (90 is up, turned with the object) and the spread around it in degrees.</summary>
     public float Direction = 90f, Spread = 70f;
 
     /// <summary>Vertical acceleration in world units per second squared.</summary>
@@ -93,9 +93,11 @@ public sealed class ParticleBurst : Renderer
         }
         var random = new Random(Seed + 7919 * _plays++);
         var origin = Transform.Position;
+        // The object's turn about z turns the throw, so one template serves both screen edges.
+        var direction = Direction + Transform.WorldEulerAngles.Z;
         for (var i = 0; i < n; i++)
         {
-            var angle = (Direction + (float)(random.NextDouble() - 0.5) * Spread) * MathF.PI / 180f;
+            var angle = (direction + (float)(random.NextDouble() - 0.5) * Spread) * MathF.PI / 180f;
             var speed = SpeedMin + (float)random.NextDouble() * (SpeedMax - SpeedMin);
             _position[i] = new Vector2(origin.X, origin.Y);
             _velocity[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed;

@@ -38,7 +38,7 @@ public sealed class ContentValidationTests
         using var host = new HeadlessHost(ContentRoot);
         StandardSystems.Install(host.World);
         GameScenes.Register(host.World);
-        foreach (var folder in new[] { "Popups", "Screens", "Pages", "Templates", "Services", "Currency", "CurrencyBig" })
+        foreach (var folder in new[] { "Popups", "Screens", "Pages", "Templates", "Services", "Currency", "CurrencyBig", "Effects" })
             foreach (var file in Files(folder))
             {
                 var template = host.World.Content.LoadTemplate(ResourcePathOf(file), out var errors);
@@ -67,6 +67,18 @@ public sealed class ContentValidationTests
                 : ResourcePathOf(file);
             Assert.True(host.World.Resources.Load<Engine.Rendering.Sprite>(path) is not null, $"{file}: {string.Join("\n", log.Messages)}");
         }
+    }
+
+    [Theory]
+    [InlineData("GameConstants", typeof(Zelmar.Data.GameConstants))]
+    [InlineData("Flow/GameStates", typeof(Zelmar.Services.Fsm.GameStatesConfig))]
+    public void Shipped_data_assets_load_without_errors(string path, Type type)
+    {
+        using var host = new HeadlessHost(ContentRoot);
+        StandardSystems.Install(host.World);
+        GameScenes.Register(host.World);
+        var asset = host.World.Content.LoadDataAsset(path, type, out var errors);
+        Assert.True(errors.Count == 0 && type.IsInstanceOfType(asset), string.Join("\n", errors));
     }
 
     [Fact]

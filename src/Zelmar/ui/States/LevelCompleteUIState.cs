@@ -24,9 +24,9 @@ public sealed class LevelCompleteUIState : UIViewState
     {
         ServiceLocator.ResolveServicesInComponent(this);
         var template = GameConstants.Instance.ParticlesPrefab;
-        // The effect must not sit under this still-inactive view, or its start is skipped.
+        // The effect lives in the world, not under this still-inactive view, or its start would be skipped.
         if (template is not null)
-            _confettiController = Instantiate(template, Transform.Parent).GetComponentInChildren<EdgesConfettiController>(includeInactive: true);
+            _confettiController = Instantiate(template).GetComponentInChildren<EdgesConfettiController>(includeInactive: true);
         _nextLevelButton?.SetCallback(OnNextButtonClick);
     }
 
