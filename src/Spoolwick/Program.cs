@@ -46,6 +46,7 @@ public static class Program
         Log.AddSink(console);
         using var file = new FileLogSink(Path.Combine(dataDir, "spoolwick.log"));
         Log.AddSink(file);
+        if (options.PlatformFile is null) SeedPlatformSettings(dataDir);
         Platform.Settings.PlatformSetup.Configure(dataDir, options.PlatformFile, options.RemoteConfig);
         Platform.Ads.MaxSdk.Current = new Platform.Ads.MaxSdk(); // reads the knobs just loaded
 
@@ -105,5 +106,15 @@ public static class Program
         }
         world.Scenes.OpenNow(name);
         return true;
+    }
+
+    /// <summary>On a first run, gives the data folder the stand-ins' default knobs as an editable platform.json.</summary>
+    private static void SeedPlatformSettings(string dataDir)
+    {
+        var target = Path.Combine(dataDir, Platform.Settings.PlatformSettings.FileName);
+        var defaults = Path.Combine(AppContext.BaseDirectory, "content", "platform.defaults.json");
+        if (File.Exists(target) || !File.Exists(defaults)) return;
+        try { File.Copy(defaults, target); }
+        catch (IOException e) { Log.Warning("Spoolwick: could not write " + target + ": " + e.Message); }
     }
 }
