@@ -33,6 +33,8 @@ public static class Program
 
     private static int Run(LaunchOptions options)
     {
+        Zelmar.ProcessState.Reset(); // a run always starts from a fresh framework, also when a test runs several
+
         var dataDir = DataFolder.Resolve(options.DataDir);
         if (!DataFolder.Ensure(dataDir))
         {

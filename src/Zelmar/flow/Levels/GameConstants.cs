@@ -17,4 +17,7 @@ public class GameConstants : DataAsset
     public GameObject? ParticlesPrefab => _particlesPrefab;
 
     public static GameConstants Instance => _instance ??= Resources.Load<GameConstants>(Path) ?? new GameConstants();
+
+    /// <summary>Forgets the loaded constants (a new world loads them again).</summary>
+    internal static void ResetInstance() => _instance = null;
 }
