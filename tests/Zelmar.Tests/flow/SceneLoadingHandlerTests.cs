@@ -18,7 +18,7 @@ public sealed class SceneLoadingHandlerTests
         {
             var o = new GameObject("Overlay");
             o.Transform.SetParent(obj.Transform, false);
-            handler.loaderCanvasGroup = o.AddComponent<LoadingOverlay>();
+            handler.loaderCanvasGroup = o.AddComponent<Engine.UI.CanvasGroup>();
             o.SetActive(false);
         }
         var events = new List<string>();

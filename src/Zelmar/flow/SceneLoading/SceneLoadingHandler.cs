@@ -18,9 +18,9 @@ public class SceneLoadingHandler : Service, ISceneLoadingHandler
     public event Action? LoadBeginEvent;
     public event Action? LoadCompletedEvent;
 
-    public LoadingOverlay? loaderCanvasGroup;
+    public Engine.UI.CanvasGroup? loaderCanvasGroup;
     public float fadeTime = 0.25f;
-    public LoadingProgressBar? processbar;
+    public Engine.UI.Image? processbar;
     public bool hideOnStart = true;
     [NotAuthored] public string _loadingScene = "";
     [NotAuthored] public bool _loadingFade;
@@ -58,7 +58,7 @@ public class SceneLoadingHandler : Service, ISceneLoadingHandler
     private void ShowOverlayAt(float alpha)
     {
         loaderCanvasGroup!.GameObject.SetActive(true);
-        loaderCanvasGroup.alpha = alpha;
+        loaderCanvasGroup.Alpha = alpha;
     }
 
     protected override void Update()
@@ -66,14 +66,14 @@ public class SceneLoadingHandler : Service, ISceneLoadingHandler
         var step = fadeTime > 0 ? Time.UnscaledDeltaTime / fadeTime : 1f;
         if (_loadingFade)
         {
-            if (loaderCanvasGroup is null || loaderCanvasGroup.alpha >= 1) StartLoading();
-            else loaderCanvasGroup.alpha = Math.Clamp(loaderCanvasGroup.alpha + step, 0, 1);
+            if (loaderCanvasGroup is null || loaderCanvasGroup.Alpha >= 1) StartLoading();
+            else loaderCanvasGroup.Alpha = Math.Clamp(loaderCanvasGroup.Alpha + step, 0, 1);
             return;
         }
-        if (loaderCanvasGroup is not null && !_loadingStarted && hideOnStart && loaderCanvasGroup.alpha > 0)
+        if (loaderCanvasGroup is not null && !_loadingStarted && hideOnStart && loaderCanvasGroup.Alpha > 0)
         {
-            loaderCanvasGroup.alpha = Math.Clamp(loaderCanvasGroup.alpha - step, 0, 1);
-            if (loaderCanvasGroup.alpha <= 0) loaderCanvasGroup.GameObject.SetActive(false);
+            loaderCanvasGroup.Alpha = Math.Clamp(loaderCanvasGroup.Alpha - step, 0, 1);
+            if (loaderCanvasGroup.Alpha <= 0) loaderCanvasGroup.GameObject.SetActive(false);
         }
     }
 
@@ -87,7 +87,7 @@ public class SceneLoadingHandler : Service, ISceneLoadingHandler
 
     private IEnumerator Loading()
     {
-        if (processbar is not null) processbar.fillAmount = 0;
+        if (processbar is not null) processbar.FillAmount = 0;
         var operation = SceneManager.LoadSceneAsync(_loadingScene);
         if (operation is null)
         {
@@ -98,10 +98,10 @@ public class SceneLoadingHandler : Service, ISceneLoadingHandler
         }
         while (operation.Progress < ProgressDoneAt)
         {
-            if (processbar is not null) processbar.fillAmount = operation.Progress;
+            if (processbar is not null) processbar.FillAmount = operation.Progress;
             yield return null;
         }
-        if (processbar is not null) processbar.fillAmount = 1;
+        if (processbar is not null) processbar.FillAmount = 1;
         yield return null;
     }
 
@@ -109,6 +109,7 @@ public class SceneLoadingHandler : Service, ISceneLoadingHandler
     {
         Log.Info("SceneLoadingHandler: OnSceneChanged " + newScene.Name);
         loaderCanvasGroup?.GameObject.SetActive(!hideOnStart);
+        if (loaderCanvasGroup?.GetComponent<Engine.UI.Canvas>() is { } canvas) canvas.WorldCamera = Engine.Rendering.Camera.Main;
         hideOnStart = true;
         _loadingFade = false;
         _loadingStarted = false;
