@@ -21,6 +21,8 @@ public static partial class LevelFileReader
         AllowDuplicateProperties = false,
         RespectNullableAnnotations = true,
         WriteIndented = true,
+        // Zeros and falses are what a missing member reads as, so the written form leaves them out.
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingDefault,
         Converters = { new Vector2ArrayConverter() },
     };
 
