@@ -14,7 +14,7 @@ internal sealed class DesktopInput
 
     public void Read(InputState input, int screenHeight)
     {
-        input.SetPointer(ScreenFlip.FromRaylib(Raylib.GetMousePosition(), screenHeight), Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (!input.PointerScripted) input.SetPointer(ScreenFlip.FromRaylib(Raylib.GetMousePosition(), screenHeight), Raylib.IsMouseButtonDown(MouseButton.Left));
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.AddScroll(wheel);
         foreach (var (key, raylib) in Keys) input.SetKey(key, Raylib.IsKeyDown(raylib));

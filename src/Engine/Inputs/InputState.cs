@@ -62,6 +62,9 @@ public sealed class InputState
     /// <summary>Active touches this frame: the mouse as finger 0 while held or just released, then any real touches.</summary>
     public IReadOnlyList<Touch> Touches => _touches;
 
+    /// <summary>True while a script (a bot playing the game) drives the pointer: backends then leave it alone.</summary>
+    public bool PointerScripted { get; set; }
+
     /// <summary>Sets where the pointer is and whether its button is held.</summary>
     public void SetPointer(Vector2 position, bool held)
     {

@@ -5,7 +5,7 @@ using Spoolwick.Demos;
 
 namespace Spoolwick.Launch;
 
-/// <summary>The build list (boot, then the levels) and the demo scenes opened by name.</summary>
+/// <summary>The build list (boot, then the levels, which also open by their names, "level01") and the demo scenes opened by name.</summary>
 public static class GameScenes
 {
     /// <summary>Name of the boot scene, build index 0.</summary>
@@ -19,7 +19,8 @@ public static class GameScenes
         Engine.UI.UiSystems.Install(world);
         world.Content.Types.RegisterAssemblyOf<Zelmar.Core.Games.Spoolwick.Levels.LevelFile>();
         world.Content.Types.RegisterAssemblyOf<IDemoScene>();
-        world.Scenes.SetBuildList([world.Content.CreateSceneEntry(Boot, "Scenes/" + Boot)]);
+        // Boot, then one scene per level file: the number of levels is the number of level files.
+        world.Scenes.SetBuildList([world.Content.CreateSceneEntry(Boot, "Scenes/" + Boot), .. LevelScenes.Entries(world)]);
         foreach (var demo in DiscoverDemos()) world.Scenes.RegisterNamed(new SceneEntry(demo.Name, demo.Build));
     }
 

@@ -121,6 +121,31 @@ public class RopeLengthTests
         Assert.InRange(rig.Solver.Bodies.GetPosition(rig.Body).Y, -2.01f, -1.99f);
     }
 
+    [Theory]
+    [InlineData(31, 1f / 120f, 1)]   // 0.1 m spacing, half a metre a second
+    [InlineData(31, 1f / 60f, 2)]    // a winding step every second frame, as a held roller does
+    [InlineData(7, 1f / 60f, 2)]     // the game's 0.5 m spacing
+    [InlineData(7, 1f / 30f, 2)]
+    public void Winding_in_lifts_the_piece_while_it_winds(int particles, float perStep, int everyNthStep)
+    {
+        var rig = new HangingRig(new Vector2(0f, -3f), 1f, 0.05f);
+        var rope = rig.AddRope(Vector2.Zero, Vector2.Zero, particles, 0.1f, pooled: 20);
+        rope.AddCursor(false, 0.9f, 0.1f);
+        rig.Solver.Bodies.SetLinearDamping(rig.Body, 1f);
+        rig.Run(1f);
+        float lowest = 0f;
+        for (int i = 0; i < 120; i++)
+        {
+            if (i % everyNthStep == 0) rope.Cursor!.ChangeLength(rope.GetRestLength() - perStep);
+            rig.Solver.Step(RopeSolver.FixedStep);
+            lowest = MathF.Min(lowest, rig.Solver.Bodies.GetPosition(rig.Body).Y);
+        }
+
+        float taken = 3f - rope.GetRestLength();
+        Assert.InRange(lowest, -3.02f, 0f);                                                          // never dropped
+        Assert.InRange(rig.Solver.Bodies.GetPosition(rig.Body).Y, -3f + 0.85f * taken, -3f + taken + 0.02f); // keeps up
+    }
+
     [Fact]
     public void Rest_length_can_be_set_without_an_authored_cursor()
     {

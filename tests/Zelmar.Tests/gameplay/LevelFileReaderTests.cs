@@ -8,11 +8,12 @@ public sealed class LevelFileReaderTests
         {
           "title": "a cup",
           "stages": [{
-            "piece": { "shape": "roundedBox", "size": [2, 1.4], "color": "#E8715A", "snaps": [[0, 0.7]] },
+            "piece": { "shape": "roundedBox", "size": [2, 1.4], "color": "#E8715A", "snaps": [[0, 0.7]],
+                       "details": [{ "shape": "circle", "size": [0.3, 0.3], "color": "#FFF8F0", "offset": [0.5, 0] }] },
             "start": [0, -2], "target": [0, 0],
             "actors": [{ "kind": "roller", "position": [0, 6], "snap": 0, "minLength": 3, "maxLength": 9 }]
           }],
-          "solution": [{ "action": "hold", "actor": 0, "seconds": 4 }]
+          "solution": [{ "action": "hold", "stage": 0, "actor": 0, "seconds": 4 }, { "action": "wait", "seconds": 1 }]
         }
         """;
 
@@ -25,6 +26,7 @@ public sealed class LevelFileReaderTests
         var again = LevelFileReader.Read(LevelFileReader.Write(level), "again", out errors)!;
         Assert.Empty(errors);
         Assert.Equal(LevelFileReader.Write(level), LevelFileReader.Write(again));
+        Assert.Contains("\"position\": [0, 6]", LevelFileReader.Write(level));   // points stay on one line
     }
 
     [Theory]
@@ -37,6 +39,15 @@ public sealed class LevelFileReaderTests
     [InlineData("\"seconds\": 4", "\"seconds\": \"4\"", "Levels/x.json: $.solution[0].seconds")]
     [InlineData("\"color\": \"#E8715A\"", "\"color\": \"red\"", "Levels/x.json: $.stages[0].piece.color: 'red' is not a colour")]
     [InlineData("}]\n}", "}]", "Levels/x.json: $")]
+    [InlineData("\"seconds\": 1 }", "\"seconds\": 1, }", "Levels/x.json: $.solution[1]")]                        // trailing comma
+    [InlineData("\"title\": \"a cup\",", "\"title\": \"a cup\", // cup\n", "Levels/x.json: $")]                  // comment
+    [InlineData("\"title\": \"a cup\",", "\"title\": \"a cup\", \"title\": \"a mug\",", "Levels/x.json: $")]      // member twice
+    [InlineData("\"snaps\": [[0, 0.7]]", "\"snaps\": null", "Levels/x.json: $.stages[0].piece.snaps")]
+    [InlineData("\"shape\": \"circle\"", "\"shape\": \"blob\"", "Levels/x.json: $.stages[0].piece.details[0].shape: unknown shape 'blob'")]
+    [InlineData("\"maxLength\": 9", "\"maxLength\": 9, \"speed\": 0", "Levels/x.json: $.stages[0].actors[0].speed: must be positive")]
+    [InlineData("\"stage\": 0", "\"stage\": 1", "Levels/x.json: $.solution[0].stage: the level has no stage 1 (it has 1)")]
+    [InlineData("\"actor\": 0", "\"actor\": 3", "Levels/x.json: $.solution[0].actor: stage 0 has no actor 3 (it has 1)")]
+    [InlineData("\"action\": \"hold\"", "\"action\": \"drag\"", "Levels/x.json: $.solution[0].action: actor 0 of stage 0 is a roller: only rails are dragged")]
     public void Bad_levels_name_the_file_and_place(string find, string replace, string expectedStart)
     {
         var json = Valid.Replace(find, replace);

@@ -136,22 +136,21 @@ public sealed partial class Rope
         // Stretch a segment already had when the substep began (a length set far below the rope's span, say)
         // is taken out at no more than the correction speed; stretch from this substep's motion is taken out
         // whole, and so is a compliant rope's elastic stretch under its last tension.
+        // The cursor segment eases toward a length changed this step. Its stretch is measured against the eased
+        // length too: measured against the new length, the easing and the correction limit would both give back
+        // the change, and a rope wound in would pay out instead.
         var previous = PreviousPosition;
+        int eased = _pendingLength != 0f && Cursor != null && Cursor.Segment < m ? Cursor.Segment : -1;
         for (int i = 0; i < m; i++)
         {
             Vector2 d = x[i + 1] - x[i];
             float length = d.Length();
             normal[i] = length > MinDistance ? d / length : (i > 0 ? normal[i - 1] : -Vector2.UnitY);
-            float r = restLength[i] - length;
-            float before = Vector2.Distance(previous[i + 1], previous[i]) - restLength[i] - Compliance * _load[i] * inverseH2;
+            float rest = i == eased ? MathF.Max(MinDistance, restLength[i] - _pendingLength * (1f - alpha)) : restLength[i];
+            float r = rest - length;
+            float before = Vector2.Distance(previous[i + 1], previous[i]) - rest - Compliance * _load[i] * inverseH2;
             if (before > maxCorrection) r += before - maxCorrection;
             rhs[i] = r;
-        }
-        if (_pendingLength != 0f && Cursor != null && Cursor.Segment < m)
-        {
-            int cs = Cursor.Segment;
-            float eased = MathF.Max(MinDistance, restLength[cs] - _pendingLength * (1f - alpha));
-            rhs[cs] += eased - restLength[cs];
         }
         // A rope pulls but never pushes: a segment clearly shorter than its rest length (fresh particles
         // bunched at the cursor) is slack and takes no part. Segments near their rest length stay in: a

@@ -76,7 +76,6 @@ public sealed class RopesDemo : IDemoScene
         var driver = new GameObject("driver").AddComponent<RopesDemoDriver>();
         driver.Piece = body;
         driver.Ropes = new[] { (roller.GetComponent<RopeController>()!, snapLeft), (rail.GetComponent<RopeController>()!, snapRight) };
-        driver.GameObject.AddComponent<RopesDemoPointer>();
     }
 
     static GameObject Actor(Transform solver, string name, Vector3 position, float minLen, float maxLen)

@@ -57,6 +57,37 @@ public sealed class PieceSpec
 
     /// <summary>Rope ends relative to the piece's centre, numbered from 0.</summary>
     public List<Vector2> Snaps { get; set; } = [];
+
+    /// <summary>A trapezoid's top width over its bottom width (above 1: wider at the top).</summary>
+    public float Taper { get; set; } = PieceShapes.DefaultTaper;
+
+    /// <summary>Painted details on the piece (a door, a window, a handle); they move with it and take no part in matching.</summary>
+    public List<DetailSpec> Details { get; set; } = [];
+}
+
+/// <summary>A painted detail of a piece, drawn over it.</summary>
+public sealed class DetailSpec
+{
+    /// <summary>One of <see cref="PieceShapes.All"/>.</summary>
+    public string Shape { get; set; } = PieceShapes.RoundedBox;
+
+    /// <summary>Width and height in world units (an arc: outer diameter and ring thickness).</summary>
+    public Vector2 Size { get; set; } = new(0.4f, 0.4f);
+
+    /// <summary>Fill colour, "#RRGGBB" or "#RRGGBBAA".</summary>
+    public string Color { get; set; } = "#3B2F2F";
+
+    /// <summary>Centre relative to the piece's centre.</summary>
+    public Vector2 Offset { get; set; }
+
+    /// <summary>Turn in degrees, counter-clockwise.</summary>
+    public float Rotation { get; set; }
+
+    /// <summary>A trapezoid's top width over its bottom width.</summary>
+    public float Taper { get; set; } = PieceShapes.DefaultTaper;
+
+    /// <summary>Drawn with the outline colour round its edge.</summary>
+    public bool Outline { get; set; } = true;
 }
 
 /// <summary>A roller or a rail with its rope.</summary>
@@ -80,6 +111,9 @@ public sealed class ActorSpec
     /// <summary>Shorten the rope to its minimum right after it is made.</summary>
     public bool SetMinLength { get; set; }
 
+    /// <summary>Rope length change per second of frame time while winding (a held roller winds about half of it per second).</summary>
+    public float Speed { get; set; } = ActorKinds.DefaultSpeed;
+
     /// <summary>A roller's turn per step in degrees: positive winds in, negative lets out.</summary>
     public float Angle { get; set; } = 15f;
 
@@ -98,6 +132,9 @@ public sealed class SolutionStep
 {
     /// <summary>"hold" (press an actor for some seconds), "drag" (move a rail's knob to a point) or "wait".</summary>
     public string Action { get; set; } = SolutionActions.Wait;
+
+    /// <summary>The stage the step belongs to.</summary>
+    public int Stage { get; set; }
 
     /// <summary>The actor's index in its stage.</summary>
     public int Actor { get; set; }
@@ -120,6 +157,9 @@ public static class PieceShapes
     public const string Heart = "heart";
     public const string Arc = "arc";
 
+    /// <summary>Top over bottom width of a trapezoid when the file does not say.</summary>
+    public const float DefaultTaper = 0.6f;
+
     /// <summary>Every known shape.</summary>
     public static readonly string[] All = [RoundedBox, Circle, Triangle, Trapezoid, Star, Heart, Arc];
 }
@@ -129,6 +169,9 @@ public static class ActorKinds
 {
     public const string Roller = "roller";
     public const string Rail = "rail";
+
+    /// <summary>Winding speed when the file does not say.</summary>
+    public const float DefaultSpeed = 1.5f;
 }
 
 /// <summary>The actions of a recorded solution.</summary>

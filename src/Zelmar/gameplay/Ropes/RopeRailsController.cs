@@ -1,13 +1,14 @@
 using System.Numerics;
 using Engine;
 using Engine.Content;
+using Engine.Events;
 using Engine.Physics;
 using Zelmar.Core.Games.Spoolwick.Base;
 
 namespace Zelmar.Core.Games.Spoolwick;
 
-/// <summary>A rail: dragged along its path, it carries the rope's upper end with it.</summary>
-public class RopeRailsController : BaseMechanicActor
+/// <summary>A rail: dragged along its path, it carries the rope's upper end with it. Drags come from the event system.</summary>
+public class RopeRailsController : BaseMechanicActor, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     /// <summary>Distance in front of the camera at which a drag is turned into a world point.</summary>
     const float DragDepth = 1f;
@@ -25,6 +26,19 @@ public class RopeRailsController : BaseMechanicActor
         _transform = Transform;
         if (_path != null) MoveTo(_path.GetPoint(_transform.Position));
     }
+
+    /// <summary>The path the rail moves along.</summary>
+    public PathDrawer? Path => _path;
+
+    /// <inheritdoc />
+    void IBeginDragHandler.OnBeginDrag(PointerEventData eventData) =>
+        OnBeginDrag(eventData.Position, eventData.PointerCurrentRaycast.ScreenPosition);
+
+    /// <inheritdoc />
+    void IDragHandler.OnDrag(PointerEventData eventData) => OnDrag(eventData.Position);
+
+    /// <inheritdoc />
+    void IEndDragHandler.OnEndDrag(PointerEventData eventData) => OnEndDrag();
 
     /// <summary>Drag began: remembers the screen position of the current hit and of the pointer.</summary>
     public void OnBeginDrag(Vector2 pointerPosition, Vector2 hitScreenPosition)

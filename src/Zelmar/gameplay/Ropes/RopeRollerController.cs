@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Content;
+using Engine.Events;
 using Engine.Routines;
 using Zelmar.Core.Games.Spoolwick.Base;
 
@@ -9,9 +10,9 @@ namespace Zelmar.Core.Games.Spoolwick;
 
 /// <summary>
 /// A roller: while held it turns and winds its rope in (positive turn angle) or lets it out (negative),
-/// one step every second frame, within the rope's limits.
+/// one step every second frame, within the rope's limits. Presses come from the event system.
 /// </summary>
-public class RopeRollerController : BaseMechanicActor
+public class RopeRollerController : BaseMechanicActor, IPointerDownHandler, IPointerUpHandler
 {
     /// <summary>Raised when winding begins.</summary>
     public event Action? OnStartRolling;
@@ -26,6 +27,14 @@ public class RopeRollerController : BaseMechanicActor
     public bool IsDown => _isDown;
     /// <summary>True while a winding routine runs.</summary>
     public bool IsWinding => _winding != null && _winding.IsRunning;
+    /// <summary>Turn per step in degrees: positive winds in, negative lets out.</summary>
+    public float RotationAngle => _rotationAngle;
+
+    /// <inheritdoc />
+    void IPointerDownHandler.OnPointerDown(PointerEventData eventData) => OnPointerDown();
+
+    /// <inheritdoc />
+    void IPointerUpHandler.OnPointerUp(PointerEventData eventData) => OnPointerUp();
 
     /// <summary>Pointer pressed on the roller: winds while held (only once its rope exists).</summary>
     public void OnPointerDown()

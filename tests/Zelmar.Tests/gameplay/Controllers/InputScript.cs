@@ -33,7 +33,7 @@ internal static class InputScript
             host.Input.SetExtraTouches(twoFingers ? new[] { new Touch(1, new Vector2(900f, 900f), Vector2.Zero, TouchPhase.Stationary) } : Array.Empty<Touch>());
             host.Step();
         }
-        TouchInput.PointerOverUi = static _ => false;
+        TouchInput.PointerOverUi = TouchInput.OverUiByEventSystem;
     }
 
     static Vector2 At(string[] parts) => new(
