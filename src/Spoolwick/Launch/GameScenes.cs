@@ -14,6 +14,8 @@ public static class GameScenes
     /// <summary>Registers every scene of the game with the world.</summary>
     public static void Register(World world)
     {
+        // A new game world starts from a fresh framework (no services or guards of an earlier world).
+        Zelmar.ProcessState.Reset();
         // Every world of the game draws, plays sound and has UI; the loaders of sprites, shapes and clips come with them.
         Engine.Hosting.StandardSystems.Install(world);
         Engine.UI.UiSystems.Install(world);

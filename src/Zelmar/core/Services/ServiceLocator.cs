@@ -47,7 +47,8 @@ public static class ServiceLocator
 
     public static object? Get(Type bindedType, bool withoutWarnings = false)
     {
-        if (_services.TryGetValue(bindedType, out var instance)) return instance;
+        // A service whose object is gone (its world ended) is as missing as one never bound.
+        if (_services.TryGetValue(bindedType, out var instance) && instance is not Engine.EngineObject { IsDestroyed: true }) return instance;
         if (!withoutWarnings) Log.Warning("ServiceLocator: The requested service is not registered " + bindedType.FullName);
         return null;
     }
