@@ -43,7 +43,8 @@ public static class Program
         if (environment is null) return 1;
         var world = new World();
         StandardSystems.Install(world, measureWithSystemFont: true);
-        Platform.Ads.AdOverlay.PersonAtScreen = true; // a person closes the ads in the window
+        // A person closes the ads in the window, unless the bot plays.
+        Platform.Ads.AdOverlay.PersonAtScreen = !options.Autoplay;
         GameScenes.Register(world);
         if (!GameEnvironment.OpenFirstScene(world, options)) return 2;
         return DesktopHost.Run(world, new DesktopOptions

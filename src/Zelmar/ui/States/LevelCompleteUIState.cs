@@ -20,6 +20,9 @@ public sealed class LevelCompleteUIState : UIViewState
     private EdgesConfettiController? _confettiController;
     private bool _nextRequested;
 
+    /// <summary>The button that opens the next level.</summary>
+    public ZelmarButton? NextLevelButton => _nextLevelButton;
+
     public override void OnInit()
     {
         ServiceLocator.ResolveServicesInComponent(this);
