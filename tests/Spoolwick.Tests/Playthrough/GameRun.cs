@@ -7,13 +7,15 @@ namespace Spoolwick.Tests.Playthrough;
 internal sealed class GameRun : IDisposable
 {
     private readonly bool _ownsFolder;
+    private readonly bool _autoplay;
 
-    public GameRun(string? dataDir = null)
+    public GameRun(string? dataDir = null, bool autoplay = true)
     {
+        _autoplay = autoplay;
         _ownsFolder = dataDir is null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("spoolwick-play-").FullName;
         Log = new CaptureLogSink();
-        Game = HeadlessGame.Start(new LaunchOptions { Headless = true, DataDir = DataDir }) ?? throw new InvalidOperationException("the game did not start");
+        Game = HeadlessGame.Start(new LaunchOptions { Headless = true, DataDir = DataDir, Autoplay = autoplay }) ?? throw new InvalidOperationException("the game did not start");
     }
 
     public string DataDir { get; }
@@ -27,8 +29,19 @@ internal sealed class GameRun : IDisposable
     {
         Game.Dispose();
         Log.Dispose();
-        return new GameRun(DataDir);
+        return new GameRun(DataDir, _autoplay);
     }
+
+    /// <summary>The level number the in-game bar shows, or null while no level is up.</summary>
+    public string? LevelLabel =>
+        Engine.GameObject.Find("MainUI/InGame/LevelLabel")?.GetComponent<Engine.UI.Text>()?.Value;
+
+    /// <summary>The build index of the scene being played.</summary>
+    public int SceneIndex => Game.World.Scenes.ActiveScene.BuildIndex;
+
+    /// <summary>The wallet's balance of one currency.</summary>
+    public int Balance(Zelmar.CURRENCY currency) =>
+        Zelmar.ServiceLocator.Get<Zelmar.Currency.ICurrencyManager>()?.GetCurrency(currency) ?? -1;
 
     public void Dispose()
     {
