@@ -40,6 +40,32 @@ public sealed class WindowSmokeTests
         }
     }
 
+    [DisplayFact]
+    public void The_game_boots_in_the_window_and_autoplay_solves_level_one()
+    {
+        var dir = Directory.CreateTempSubdirectory("spoolwick-window-").FullName;
+        try
+        {
+            var shot = Path.Combine(dir, "level.png");
+            var (code, output) = RunGame(dir, "--autoplay", "--frames", "900", "--screenshot", shot, "--data-dir", dir);
+
+            Assert.True(code == 0, $"exit code {code}\n{output}");
+            Assert.Contains("LevelsManager: load level:1", output);
+            Assert.Contains("FSM-MainUIState(PrevState:InGame CurrentState:LevelComplete)", output);
+            Assert.DoesNotContain("[error]", output);
+            var image = PngSpriteLoader.Decode(File.ReadAllBytes(shot));
+            Assert.Equal((540, 960), (image.Width, image.Height));
+            var colours = new HashSet<int>();
+            var p = image.Pixels;
+            for (var i = 0; i < p.Length; i += 4) colours.Add(p[i] << 16 | p[i + 1] << 8 | p[i + 2]);
+            Assert.True(colours.Count > 200, $"only {colours.Count} colours: the window drew next to nothing");
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     private static (int Code, string Output) RunGame(string workDir, params string[] args)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "Spoolwick.dll");
