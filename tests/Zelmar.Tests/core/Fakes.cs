@@ -36,9 +36,12 @@ internal sealed class FakeAnalytics : IAnalyticsManager
     public void TutorialCompleted(int step) { }
     public void TutorialStarted() { }
     public void UserLevelAchieved(int level) { }
-    public void LevelCompleted(int level, string levelType, int score, Dictionary<string, object>? parameters) { }
+    public readonly List<int> Completed = new();
+    public readonly List<int> Started = new();
+
+    public void LevelCompleted(int level, string levelType, int score, Dictionary<string, object>? parameters) => Completed.Add(level);
     public void LevelFailed(int level, string levelType, int score) { }
-    public void LevelStarted(int level, string levelType) { }
+    public void LevelStarted(int level, string levelType) => Started.Add(level);
     public void NewScore(int level, string levelType, int score) { }
     public void AchievementUnlocked(string achievementID) { }
     public void ResourceAdd(CURRENCY? currency, int amount, string itemID, string itemType, PLACE placement) { }
