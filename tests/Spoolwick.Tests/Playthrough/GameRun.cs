@@ -9,13 +9,19 @@ internal sealed class GameRun : IDisposable
     private readonly bool _ownsFolder;
     private readonly bool _autoplay;
 
-    public GameRun(string? dataDir = null, bool autoplay = true)
+    public GameRun(string? dataDir = null, bool autoplay = true, string? platformJson = null)
     {
         _autoplay = autoplay;
         _ownsFolder = dataDir is null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("spoolwick-play-").FullName;
         Log = new CaptureLogSink();
-        Game = HeadlessGame.Start(new LaunchOptions { Headless = true, DataDir = DataDir, Autoplay = autoplay }) ?? throw new InvalidOperationException("the game did not start");
+        string? platformFile = null;
+        if (platformJson is not null)
+        {
+            platformFile = Path.Combine(DataDir, "knobs.json");
+            File.WriteAllText(platformFile, platformJson);
+        }
+        Game = HeadlessGame.Start(new LaunchOptions { Headless = true, DataDir = DataDir, Autoplay = autoplay, PlatformFile = platformFile }) ?? throw new InvalidOperationException("the game did not start");
     }
 
     public string DataDir { get; }

@@ -40,6 +40,16 @@ public sealed class PlaythroughTests
     }
 
     [Fact]
+    public void An_interstitial_that_fails_to_display_still_leads_to_the_level_complete_view()
+    {
+        using var run = new GameRun(platformJson: """{ "applovin": { "sdkKey": "test-only", "failDisplays": 1 } }""");
+        Assert.True(run.Game.RunUntil(() => run.SceneIndex == 2 && run.LevelLabel == "LEVEL 2", 3 * Minute),
+            "level 2 never opened:\n" + string.Join("\n", run.Log.Messages.TakeLast(15)));
+        Assert.Contains("FSM-MainUIState(PrevState:InGame CurrentState:LevelComplete)", run.Log.Messages);
+        Assert.Contains(run.Log.Messages, m => m.StartsWith("ApplovinAdsPlatform InterstitialFailedToDisplay", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void After_the_last_level_play_goes_on_at_the_repeat_level_and_the_number_keeps_rising()
     {
         using var run = new GameRun();
