@@ -60,3 +60,28 @@ public sealed class PlaythroughTests
         Assert.Equal(levels + 1, run.Balance(CURRENCY.Level)); // starts at 1, one more per completed level
     }
 }
+
+/// <summary>The in-game bar's restart button, tapped through the real pointer path.</summary>
+public sealed class RestartButtonTests
+{
+    [Fact]
+    public void Tapping_restart_rebuilds_the_stage_being_played()
+    {
+        using var run = new GameRun(autoplay: false);
+        Assert.True(run.Game.RunUntil(() => run.SceneIndex == 1 && run.LevelLabel == "LEVEL 1", 3600), "level 1 never opened");
+        var game = Engine.EngineObject.FindObjectOfType<Zelmar.Core.Games.Spoolwick.GameController>()!;
+        run.Game.RunFrames(30);
+        var before = game.CurrentLevelStage!;
+
+        var button = Engine.GameObject.Find("MainUI/InGame/Restart")!.GetComponent<Engine.UI.RectTransform>()!;
+        var at = button.ScreenRect.Center;
+        run.Game.Host.Input.SetPointer(at, true);
+        run.Game.Step();
+        run.Game.Host.Input.SetPointer(at, false);
+        run.Game.RunFrames(2);
+
+        Assert.True(before == null, "the old stage copy is still alive");
+        Assert.NotNull(game.CurrentLevelStage);
+        Assert.Equal(0, game.CurrentStage);
+    }
+}

@@ -65,6 +65,9 @@ public static class LevelSceneBuilder
         for (var i = 0; i < stages.Length; i++) stages[i] = StageTemplateBuilder.Build(level.Stages[i], i);
         var game = root.AddComponent<GameController>();
         game.Set("_stagePrefabs", stages).Set("_previewRenderer", picture).Set("_uiController", ui).Set("_currentStage", 0);
+        root.AddComponent<LevelSounds>();
+        // The in-game bar's restart button rebuilds the stage of this level's controller.
+        ui?.GetComponentInChildren<Zelmar.UI.States.InGameState>(includeInactive: true)?.Set("_game", game);
         root.SetActive(true);
         return new LevelScene(level, game, camera);
     }
