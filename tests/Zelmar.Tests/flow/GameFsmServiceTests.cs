@@ -71,3 +71,15 @@ public sealed class GameFsmServiceTests
         Assert.Null(fsm.CurrentState);
     }
 }
+
+public sealed class StartGameStateTests
+{
+    [Fact]
+    public void Without_a_levels_service_the_start_state_logs_an_error_instead_of_failing()
+    {
+        using var fx = new CoreFixture();
+        var state = new Zelmar.Core.StartGameState();
+        state.OnEnter();
+        Assert.Contains("StartGameState: no ILevelsManager is bound; the current level cannot be opened", fx.Errors);
+    }
+}
