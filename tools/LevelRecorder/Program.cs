@@ -16,7 +16,13 @@ namespace LevelRecorder;
 public static class Program
 {
     const float Settle = 3f;
-    static readonly (float Margin, bool RollersFirst)[] Tries = [(1.1f, false), (1.4f, false), (1.1f, true), (1.8f, false), (2.5f, true)];
+    // Limits past the targets make long holds overshoot, so close margins in short alternating turns come first.
+    static readonly (float Margin, float Turn, bool RollersFirst)[] Tries =
+    [
+        (1.0f, 0.5f, false), (1.05f, 0.5f, false), (0.95f, 0.5f, false), (1.1f, 0.5f, false), (1.0f, 0.25f, false),
+        (1.1f, 1f, false), (1.0f, 0.5f, true), (1.2f, 0.5f, false), (0.9f, 0.25f, false), (1.4f, 1f, false), (1.1f, 1f, true),
+        (1.8f, 1f, false), (2.5f, 1f, true),
+    ];
 
     public static int Main(string[] args)
     {
@@ -34,9 +40,9 @@ public static class Program
             for (var s = 0; s < level.Stages.Count; s++)
             {
                 var solved = false;
-                foreach (var (margin, rollersFirst) in Tries)
+                foreach (var (margin, turn, rollersFirst) in Tries)
                 {
-                    var steps = SolutionPlan.For(level.Stages[s], s, margin, Settle, rollersFirst);
+                    var steps = SolutionPlan.For(level.Stages[s], s, margin, turn, Settle, rollersFirst);
                     var tried = new List<SolutionStep>([.. level.Solution, .. steps]);
                     var seconds = Play(content, level, tried, s);
                     if (seconds is null) continue;

@@ -7,15 +7,15 @@ namespace LevelRecorder;
 /// <summary>
 /// A first guess at a stage's solution from its geometry: each rail dragged to the point of its path from which
 /// its rope (whose length a rail never changes) reaches the piece's target, then each roller held for the time
-/// its rope needs to reach its target length, in turns of at most a second when there are several.
+/// its rope needs to reach its target length, in short turns when there are several, so a piece on two ropes rises about level.
 /// </summary>
 internal static class SolutionPlan
 {
-    const float HoldTurn = 1f;
     const float DragSpeed = 2.5f;   // world units per second
     const int PathSamples = 800;
+    const float PressLead = 0.05f;   // seconds from a press to the first turn of the spool
 
-    public static List<SolutionStep> For(StageSpec stage, int index, float holdMargin, float settle, bool rollersFirst)
+    public static List<SolutionStep> For(StageSpec stage, int index, float holdMargin, float holdTurn, float settle, bool rollersFirst)
     {
         var rails = new List<SolutionStep>();
         var holds = new List<(int Actor, float Seconds)>();
@@ -36,7 +36,7 @@ internal static class SolutionPlan
             else
             {
                 var need = MathF.Abs(Vector2.Distance(actor.Position, startSnap) - Vector2.Distance(actor.Position, targetSnap));
-                holds.Add((i, need / (actor.Speed / 2f) * holdMargin + 0.3f));
+                holds.Add((i, need / (actor.Speed / 2f) * holdMargin + PressLead));
             }
         }
         var turns = new List<SolutionStep>();
@@ -46,7 +46,7 @@ internal static class SolutionPlan
             for (var h = 0; h < holds.Count; h++)
             {
                 if (left[h] <= 0.01f) continue;
-                var take = single ? left[h] : MathF.Min(HoldTurn, left[h]);
+                var take = single ? left[h] : MathF.Min(holdTurn, left[h]);
                 left[h] -= take;
                 turns.Add(new SolutionStep { Action = SolutionActions.Hold, Stage = index, Actor = holds[h].Actor, Seconds = Round(take) });
             }
