@@ -30,11 +30,23 @@ public static class LevelScenes
         foreach (var name in Find(world))
         {
             var resourcePath = Folder + "/" + name;
-            yield return new SceneEntry(name, _ =>
+            yield return new SceneEntry(name, scene =>
             {
                 var level = LevelSceneBuilder.BuildFromFile(resourcePath);
-                if (level is not null && LaunchOptions.Current.Autoplay) Autoplay.Attach(level);
+                if (level is null) return;
+                // Opened by name without the boot services, the bar still shows which level this is.
+                if (Zelmar.ServiceLocator.Get<Zelmar.Services.ILevelsManager>(withoutWarnings: true) is null)
+                    SetLevelLabel(scene.BuildIndex);
+                if (LaunchOptions.Current.Autoplay) Autoplay.Attach(level);
             });
         }
+    }
+
+    private static void SetLevelLabel(int levelNumber)
+    {
+        if (levelNumber < 1) return;
+        // The views are still hidden while the scene is built, so look below the visible root.
+        var label = GameObject.Find("MainUI")?.Transform.Find("InGame/LevelLabel")?.GameObject.GetComponent<Engine.UI.Text>();
+        if (label is not null) label.Value = "LEVEL " + levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }
