@@ -5,7 +5,8 @@ using Engine.Storage;
 namespace Spoolwick.Launch;
 
 /// <summary>
-/// What a run of the game needs around its world: a fresh framework, the data folder, the platform
+/// What a run of the game needs around its world (the framework is reset when a world registers the
+/// game's scenes): the data folder, the platform
 /// identity, stored preferences, the log file and the SDK stand-ins' knobs. Disposing it writes the
 /// preferences and closes the files.
 /// </summary>
@@ -27,7 +28,6 @@ public sealed class GameEnvironment : IDisposable
     {
         LaunchOptions.Current = options;
         Zelmar.Localisation.LocalisationManagerI2.RequestedLanguage = options.Language;
-        Zelmar.ProcessState.Reset(); // a run always starts from a fresh framework, also when a test runs several
 
         var dataDir = DataFolder.Resolve(options.DataDir);
         if (!DataFolder.Ensure(dataDir))
