@@ -2,7 +2,7 @@ using Engine;
 using Zelmar.Ads;
 using Zelmar.Analytics;
 using Zelmar.Currency;
-using Zelmar.Tests.economy;
+using Zelmar.Tests.economy.Currency;
 
 namespace Zelmar.Tests.ads;
 

@@ -4,7 +4,7 @@ using Platform.Ads;
 using Zelmar.Ads;
 using Zelmar.Currency;
 
-namespace Zelmar.Tests.ads;
+namespace Zelmar.Tests.ads.Adapters;
 
 public sealed class MediationAdapterTests
 {

@@ -3,7 +3,7 @@ using Engine.Logging;
 using Engine.UI;
 using Zelmar.Currency;
 
-namespace Zelmar.Tests.economy;
+namespace Zelmar.Tests.economy.Currency;
 
 public sealed class CurrencyViewTests
 {

@@ -1,7 +1,7 @@
 using Zelmar.Ads;
 using Zelmar.Wrappers;
 
-namespace Zelmar.Tests.ads;
+namespace Zelmar.Tests.ads.Orchestration;
 
 public sealed class AdOrchestrationTests
 {

@@ -4,7 +4,7 @@ using Zelmar.Currency;
 using Zelmar.Saves;
 using Zelmar.Tests.core;
 
-namespace Zelmar.Tests.economy;
+namespace Zelmar.Tests.economy.Currency;
 
 /// <summary>A loaded wallet (level, coins, lives) with a real save store, recorded analytics and recorded events.</summary>
 internal sealed class WalletFixture : IDisposable

@@ -1,7 +1,7 @@
 using Engine.Logging;
 using Zelmar.Currency;
 
-namespace Zelmar.Tests.economy;
+namespace Zelmar.Tests.economy.Currency;
 
 public sealed class WalletTests
 {

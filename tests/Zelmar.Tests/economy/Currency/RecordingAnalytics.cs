@@ -1,6 +1,7 @@
+using Zelmar.Currency;
 using Zelmar.Analytics;
 
-namespace Zelmar.Tests.economy;
+namespace Zelmar.Tests.economy.Currency;
 
 /// <summary>Analytics that keeps the resource and custom-event calls as lines of text.</summary>
 internal sealed class RecordingAnalytics : IAnalyticsManager
@@ -15,10 +16,10 @@ internal sealed class RecordingAnalytics : IAnalyticsManager
     }
 
     public void ResourceAdd(CURRENCY? currency, int amount, string itemID, string itemType, PLACE placement) =>
-        Lines.Add("add " + Currency.CurrencyNames.Of(currency) + " " + amount + " " + itemID + " " + itemType + " " + placement);
+        Lines.Add("add " + CurrencyNames.Of(currency) + " " + amount + " " + itemID + " " + itemType + " " + placement);
 
     public void ResourceRemove(CURRENCY? currency, int amount, string itemID, string itemType, PLACE placement) =>
-        Lines.Add("remove " + Currency.CurrencyNames.Of(currency) + " " + amount + " " + itemID + " " + itemType + " " + placement);
+        Lines.Add("remove " + CurrencyNames.Of(currency) + " " + amount + " " + itemID + " " + itemType + " " + placement);
 
     public void TutorialCompleted(int step) { }
     public void TutorialStarted() { }

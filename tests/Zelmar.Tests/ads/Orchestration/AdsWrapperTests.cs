@@ -2,7 +2,7 @@ using Engine;
 using Zelmar.Ads;
 using Zelmar.Wrappers;
 
-namespace Zelmar.Tests.ads;
+namespace Zelmar.Tests.ads.Orchestration;
 
 public sealed class AdsWrapperTests
 {

@@ -3,7 +3,7 @@ using Engine.Storage;
 using Zelmar.Ads;
 using Zelmar.Currency;
 
-namespace Zelmar.Tests.ads;
+namespace Zelmar.Tests.ads.Placements;
 
 public sealed class AdPacingTests
 {

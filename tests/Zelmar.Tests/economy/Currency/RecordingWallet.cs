@@ -1,7 +1,7 @@
 using Engine;
 using Zelmar.Currency;
 
-namespace Zelmar.Tests.economy;
+namespace Zelmar.Tests.economy.Currency;
 
 /// <summary>A wallet that only records additions.</summary>
 internal sealed class RecordingWallet : ICurrencyManager
