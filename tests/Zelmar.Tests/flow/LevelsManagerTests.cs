@@ -51,6 +51,46 @@ public sealed class LevelsManagerTests
         Assert.Equal(expectedScene, SceneManager.ActiveScene.BuildIndex);
     }
 
+    [Theory]
+    // levels, repeat, saved add, level asked for -> scene, displayed
+    [InlineData(20, 5, 0, 20, 20, 20)]
+    [InlineData(20, 5, 0, 21, 5, 21)]
+    [InlineData(20, 5, 0, 40, 5, 21)]
+    [InlineData(20, 5, 16, 25, 5, 37)]
+    [InlineData(3, 2, 0, 4, 2, 4)]
+    public void Loading_a_level_beyond_the_last_opens_the_repeat_level_with_the_number_going_on(int levels, int repeat, int add, int asked, int scene, int displayed)
+    {
+        using var f = new CoreFixture();
+        var manager = Make(f, levels, repeat);
+        manager._saveData.levelAdd = add;
+        manager.LoadLevel(asked);
+        f.Host.Step();
+        Assert.Equal(scene, manager.CurrentLevel);
+        Assert.Equal(displayed, manager.CurrentLastLevel);
+        Assert.Equal(scene, SceneManager.ActiveScene.BuildIndex);
+        Assert.Equal((displayed, "default"), ((FakeAnalytics)manager._analyticsManager!).Opened[^1]);
+    }
+
+    [Theory]
+    [InlineData("levels")]
+    [InlineData("storage")]
+    public void The_saveable_forms_of_the_level_records_are_escaped_as_the_save_store_escapes(string holder)
+    {
+        using var f = new CoreFixture();
+        var manager = Make(f, 5, 1);
+        var store = manager._saveManager!;
+        manager._saveData.levelAdd = 7;
+        var storage = new GameObject("Levels").AddComponent<Zelmar.Wrappers.LevelsDataStorage>();
+        storage._saveManager = store;
+        storage.levelData.lastLevelId = 3;
+
+        var (form, record, key) = holder == "levels"
+            ? (((ISaveable)manager).Save(), (object)manager._saveData, LevelSaveInfo.LevelsDataKey)
+            : (storage.Save(), storage.levelData, Zelmar.Data.LevelData.LevelDataKey);
+
+        Assert.Equal(store.SaveKeyToJson(record), Assert.IsType<string>(Assert.Single(form, e => e.Key == key).Value));
+    }
+
     [Fact]
     public void Restart_reopens_the_scene_without_saving_or_reporting()
     {

@@ -29,7 +29,7 @@ public class LevelsDataStorage : Behaviour, ISaveable
     public Dictionary<string, object> Save()
     {
         if (_saveManager is null) return new();
-        return new() { [LevelData.LevelDataKey] = Uri.EscapeDataString(RecordWriter.Write(levelData)) };
+        return new() { [LevelData.LevelDataKey] = SaveTextEscaping.Escape(RecordWriter.Write(levelData)) };
     }
 
     public void Load()

@@ -70,7 +70,7 @@ public class LevelsManager : Service, ILevelsManager, ISaveable
 
     Dictionary<string, object> ISaveable.Save() => new()
     {
-        [LevelSaveInfo.LevelsDataKey] = Uri.EscapeDataString(RecordWriter.Write(_saveData)),
+        [LevelSaveInfo.LevelsDataKey] = SaveTextEscaping.Escape(RecordWriter.Write(_saveData)),
     };
 
     // The app may end right after this, so the write cannot wait for a later frame.
