@@ -69,4 +69,55 @@ public sealed class SceneLoadingHandlerTests
         Assert.True(f.Host.RunUntil(() => events.Contains("done:B"), 100));
         Assert.Equal(["begin", "done:A", "begin", "done:B"], events);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void After_a_switch_the_overlay_hides_at_once_or_if_authored_to_stay_fades_out_after_the_first_switch_only(bool hideOnStart)
+    {
+        using var f = new CoreFixture(frameSeconds: 0.05f);
+        var (handler, events) = Make(f, overlay: true);
+        handler.hideOnStart = hideOnStart;
+        var overlay = handler.loaderCanvasGroup!;
+
+        handler.LoadScene("A", true);
+        Assert.True(f.Host.RunUntil(() => events.Contains("done:A"), 100));
+        Assert.Equal(!hideOnStart, overlay.GameObject.ActiveSelf);
+        f.Host.RunFrames(10);   // twice the fade time
+        Assert.False(overlay.GameObject.ActiveSelf);
+
+        handler.LoadScene("B", true);
+        Assert.True(f.Host.RunUntil(() => events.Contains("done:B"), 100));
+        Assert.False(overlay.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Opening_the_scene_the_handler_is_made_in_is_no_switch()
+    {
+        using var f = new CoreFixture(frameSeconds: 0.05f);
+        SceneLoadingHandler? handler = null;
+        var events = new List<string>();
+        f.Host.World.Scenes.SetBuildList([new SceneEntry("Boot", _ =>
+        {
+            var obj = new GameObject("Loading");
+            EngineObject.DontDestroyOnLoad(obj);
+            handler = obj.AddComponent<SceneLoadingHandler>();
+            handler.hideOnStart = false;
+            var o = new GameObject("Overlay");
+            o.Transform.SetParent(obj.Transform, false);
+            handler.loaderCanvasGroup = o.AddComponent<Engine.UI.CanvasGroup>();
+            o.SetActive(false);
+            handler.LoadCompletedEvent += () => events.Add("done:" + SceneManager.ActiveScene.Name);
+        }), new SceneEntry("A", _ => { })]);
+
+        f.Host.World.Scenes.OpenNow("Boot");
+        f.Host.Step();
+        Assert.Empty(events);
+        Assert.False(f.Log.Has("SceneLoadingHandler: OnSceneChanged Boot"));
+
+        handler!.LoadScene("A", true);
+        Assert.True(f.Host.RunUntil(() => events.Contains("done:A"), 100));
+        Assert.Equal(["done:A"], events);
+        Assert.True(handler.loaderCanvasGroup!.GameObject.ActiveSelf);   // the first real switch keeps it up, as authored
+    }
 }

@@ -27,10 +27,16 @@ public class SceneLoadingHandler : Service, ISceneLoadingHandler
     [NotAuthored] public bool _loadingStarted;
     private (string Name, bool Fade)? _queued;
     private readonly Action<Scene, Scene> _onSceneChanged;
+    private Scene? _startScene;
 
     public SceneLoadingHandler() => _onSceneChanged = OnSceneChanged;
 
-    protected override void Awake() => SceneManager.ActiveSceneChanged += _onSceneChanged;
+    protected override void Awake()
+    {
+        // The scene being opened when the handler is made (the boot scene) is where it starts, not a switch.
+        _startScene = SceneManager.ActiveScene;
+        SceneManager.ActiveSceneChanged += _onSceneChanged;
+    }
 
     protected override void OnDestroy() => SceneManager.ActiveSceneChanged -= _onSceneChanged;
 
@@ -107,6 +113,9 @@ public class SceneLoadingHandler : Service, ISceneLoadingHandler
 
     public void OnSceneChanged(Scene previosScene, Scene newScene)
     {
+        var starting = ReferenceEquals(newScene, _startScene);
+        _startScene = null;
+        if (starting) return;
         Log.Info("SceneLoadingHandler: OnSceneChanged " + newScene.Name);
         loaderCanvasGroup?.GameObject.SetActive(!hideOnStart);
         if (loaderCanvasGroup?.GetComponent<Engine.UI.Canvas>() is { } canvas) canvas.WorldCamera = Engine.Rendering.Camera.Main;
