@@ -194,4 +194,27 @@ public class SoundLibraryTests : IDisposable
         SoundsManager.Stop("b");
         Assert.False(helper.IsFollowing);
     }
+
+    [Theory]
+    [InlineData(false, 1)]   // plays to its end
+    [InlineData(true, 0)]    // stopped half way while another sound keeps the following going
+    public void A_model_reports_the_end_of_its_clip_and_a_stop_is_no_end(bool stop, int ends)
+    {
+        var settings = new SoundSettings();
+        var once = new SoundModel("once", SoundType.Sfx, 1f, false) { Clip = Clip };
+        Set(once, "_sendOnCompleteEvent", true);
+        settings.SoundList.Add(once);
+        settings.SoundList.Add(new SoundModel("loop", SoundType.Music, 1f, true) { Clip = Clip });
+        SoundsManager.Initialize(settings, false, false);
+        var completed = new List<string>();
+        SoundsManager.OnSoundPlayComplete += m => completed.Add(m.Name);
+
+        SoundsManager.Play("loop");
+        SoundsManager.Play("once");
+        _fixture.Host.RunFrames(3);
+        if (stop) SoundsManager.Stop("once");
+        _fixture.Host.RunFrames(30);
+
+        Assert.Equal(ends, completed.Count(n => n == "once"));
+    }
 }

@@ -63,6 +63,8 @@ public sealed class SoundsHelper : Behaviour
     public void Stop(SoundModel model)
     {
         Source(model).Stop();
+        // A stop is not the clip's end: forget that it was playing so the next frame reports nothing.
+        _ends[model] = default;
         if (_playRoutine is null) return;
         foreach (var source in _sources.Values)
             if (source.IsPlaying) return;
