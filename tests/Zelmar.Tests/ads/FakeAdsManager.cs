@@ -9,6 +9,7 @@ public class FakeAdsManager : Engine.Behaviour, IAdsManager
     public bool InterstitialReadyAnswer = true;
     public bool RewardedReadyAnswer = true;
     public bool BannerReadyAnswer = true;
+    public bool AdsShowedNowAnswer;
     public readonly List<string> Calls = [];
 
     public event Action? RectChanged;
@@ -35,7 +36,7 @@ public class FakeAdsManager : Engine.Behaviour, IAdsManager
 
     public void DisableAd() => Calls.Add("DisableAd");
     public Dictionary<BANNER_POS, int>? GetBannerOffsets() => null;
-    public bool IsAdsShowedNow() => false;
+    public bool IsAdsShowedNow() => AdsShowedNowAnswer;
     public bool IsAnyInterstitialReady(PLACE adsPlaceName, bool increaseCounter) => InterstitialReadyAnswer;
     public void ShowInterstitial(PLACE adsPlaceName, Action? onShowed, Action? onClosed) => Calls.Add("ShowInterstitial " + adsPlaceName);
     public string GetInterstitialCustomData(PLACE adsPlaceName) => "";

@@ -1,6 +1,5 @@
 using System.Collections;
 using Engine;
-using Engine.Content;
 using Engine.Logging;
 using Engine.Rendering;
 using Engine.Routines;
@@ -96,14 +95,7 @@ public sealed partial class ApplovinAdsPlatform : Behaviour, IAdsPlatform
             }
             sdk.SetSdkKey(key);
             sdk.InitializeSdk();
-            Log.Info("ApplovinAdsPlatform Initialized " + RecordWriter.Write(new InitializedRecord
-            {
-                Platform = entry.Platform.ToString(),
-                InterstitialUnit = entry.InterstitialUnit ?? "",
-                RewardedUnit = entry.RewardedUnit ?? "",
-                BannerUnit = entry.BannerUnit ?? "",
-                SdkKeySet = true,
-            }));
+            Log.Info("ApplovinAdsPlatform Initialized");
         }
     }
 
@@ -156,16 +148,5 @@ public sealed partial class ApplovinAdsPlatform : Behaviour, IAdsPlatform
     {
         yield return new WaitForSeconds(seconds);
         load();
-    }
-
-
-    /// <summary>What the initialisation line records: the platform, its public unit ids, and whether a key was given.</summary>
-    private sealed class InitializedRecord
-    {
-        public string Platform = "";
-        public string InterstitialUnit = "";
-        public string RewardedUnit = "";
-        public string BannerUnit = "";
-        public bool SdkKeySet;
     }
 }

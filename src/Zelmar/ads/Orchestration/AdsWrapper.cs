@@ -25,6 +25,8 @@ public sealed class AdsWrapper : Behaviour
     private PLACE _lastAdsPlace = PLACE.Project;
     private IAdsManager? _adsManager;
     private bool _interstitialShowing;
+    // Any interstitial of the game, from its showed notice to its close, not only this component's own.
+    private bool _interstitialUp;
     private AdsShowState _rewardAdState = AdsShowState.Empty;
     private RoutineHandle? _delayRoutine;
     private bool _subscribed;
@@ -74,6 +76,8 @@ public sealed class AdsWrapper : Behaviour
     {
         if (paused) return;
         if (!_activateOnPause || _rewardAdState != AdsShowState.Empty || _interstitialShowing || _adsManager is null) return;
+        // Coming back while an ad is still up (it may be what sent the app away) shows nothing over it.
+        if (_interstitialUp || _adsManager.IsAdsShowedNow()) return;
         if (!_adsManager.IsAnyInterstitialReady(_onPausePlace, false)) return;
         Log.Info("AdsWrapper: OnRestore Interstitial place: " + _onPausePlace);
         _adsManager.ShowInterstitial(_onPausePlace, null, null);
@@ -173,11 +177,16 @@ public sealed class AdsWrapper : Behaviour
     {
         Log.Info("AdsWrapper: interstial ads closed!");
         _interstitialShowing = false;
+        _interstitialUp = false;
     }
 
     private void OnInterstitialReady() => Log.Info("AdsWrapper: interstial ads ready!");
 
-    private void OnInterstitialShowed() => Log.Info("AdsWrapper: interstial ads showed!");
+    private void OnInterstitialShowed()
+    {
+        Log.Info("AdsWrapper: interstial ads showed!");
+        _interstitialUp = true;
+    }
 
     private void OnRewardCompleted(PLACE place, string? _)
     {

@@ -140,7 +140,7 @@ public sealed class MediationAdapterTests
         var journal = Platform(f).Sdk.Journal.Entries;
         Assert.DoesNotContain(journal, e => e.ToString().Contains(Key[..20], StringComparison.Ordinal));
         Assert.Equal(global::Platform.Settings.Redactor.Mask, Assert.Single(Platform(f).Sdk.Journal.Calls("SetSdkKey"))["sdkKey"]);
-        Assert.Contains(f.Rig.Core.Log.Messages, m => m.StartsWith("ApplovinAdsPlatform Initialized {", StringComparison.Ordinal) && m.Contains("desk-int-7f3a21", StringComparison.Ordinal));
+        Assert.Contains("ApplovinAdsPlatform Initialized", f.Rig.Core.Log.Messages);   // the whole line, nothing after it
     }
 
     [Fact]

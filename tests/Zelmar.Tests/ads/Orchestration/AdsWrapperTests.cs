@@ -54,4 +54,29 @@ public sealed class AdsWrapperTests
         Assert.Equal([(PLACE.Project, false)], calls);
         Assert.Contains("AdsWrapper: showads failed, no AdsData found", rig.Core.Log.Messages);
     }
+
+    [Theory]
+    // what is up when the app comes back -> the resume interstitial shows
+    [InlineData("nothing", true)]
+    [InlineData("an interstitial", false)]
+    [InlineData("an interstitial, closed since", true)]
+    [InlineData("a rewarded ad", false)]
+    public void Coming_back_from_the_background_shows_the_resume_interstitial_only_when_no_ad_is_up(string up, bool shows)
+    {
+        using var rig = new AdsRig();
+        var ads = new GameObject("Ads").AddComponent<FakeAdsManager>();
+        ServiceLocator.Bind<IAdsManager>(ads);
+        var wrapper = new GameObject("Wrapper").AddComponent<AdsWrapper>();
+        Engine.Content.FieldMapper.Overwrite(wrapper, """{ "_activateOnPause": true, "_onPausePlace": "Loading" }""");
+        rig.Frames(2);
+        if (up.StartsWith("an interstitial", StringComparison.Ordinal)) ads.RaiseInterstitialShowed();   // shown by another part of the game
+        if (up.EndsWith("closed since", StringComparison.Ordinal)) ads.RaiseInterstitialClosed();
+        ads.AdsShowedNowAnswer = up == "a rewarded ad";
+
+        rig.Host.World.SendApplicationPause(true);
+        rig.Host.World.SendApplicationPause(false);
+
+        Assert.Equal(shows, ads.Calls.Contains("ShowInterstitial Loading"));
+        Assert.Equal(shows, rig.Core.Log.Messages.Contains("AdsWrapper: OnRestore Interstitial place: Loading"));
+    }
 }
