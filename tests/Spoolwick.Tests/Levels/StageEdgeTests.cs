@@ -1,9 +1,17 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using Engine.Content;
+using Engine.Logging;
+using Engine.Physics;
+using Engine.Physics.Ropes;
+using Zelmar;
+using Zelmar.Ads;
 using Zelmar.Core.Games.Spoolwick;
 using Zelmar.Core.Games.Spoolwick.Levels;
 using Zelmar.Core.Games.Spoolwick.Levels.Art;
+using Zelmar.UI.States;
+using Zelmar.Wrappers;
 
 namespace Spoolwick.Tests.Levels;
 
@@ -55,8 +63,11 @@ public sealed class StageEdgeTests
         Assert.Equal(matches, element.Matches());
     }
 
-    [Fact]
-    public void A_one_stage_level_completes_two_seconds_after_its_match()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.25f)]
+    [InlineData(0f)]   // the game paused
+    public void A_one_stage_level_completes_two_real_seconds_after_its_match_whatever_the_game_speed(float timeScale)
     {
         using var host = new LevelHost();
         var level = host.Build(OneStage(new Vector2(0f, -4f), new Vector2(0f, -2f)));
@@ -66,12 +77,105 @@ public sealed class StageEdgeTests
         SolutionPlayer.Attach(level);
 
         Assert.True(host.Host.RunUntil(() => level.Game.CurrentLevelStage?.Element?.IsMatched == true, 600));
+        Time.TimeScale = timeScale;
         var matchedAt = host.World.Time.UnscaledTime;
         Assert.True(host.Host.RunUntil(() => level.Game.IsLevelComplete, 600));
 
         Assert.InRange(host.World.Time.UnscaledTime - matchedAt, StageController.CompleteDelay - 0.05, StageController.CompleteDelay + 0.1);
         Assert.Equal(1, completed);
         Assert.Null(level.Game.CurrentLevelStage);
+    }
+
+    [Fact]
+    public void The_ghost_shows_until_the_piece_matches_and_hides_once_the_piece_snaps_onto_it()
+    {
+        using var host = new LevelHost();
+        var level = host.Build(OneStage(new Vector2(0f, -4f), new Vector2(0f, -2f)));
+        level.Level.Solution.Add(new SolutionStep { Action = SolutionActions.Hold, Actor = 0, Seconds = 6f });
+        SolutionPlayer.Attach(level);
+        host.Host.RunFrames(2);
+        var element = level.Game.CurrentLevelStage!.Element!;
+        var ghost = element.previewToMatch!.GameObject;
+        Assert.True(ghost.ActiveSelf);
+
+        Assert.True(host.Host.RunUntil(() => element.IsMatched, 600));
+
+        Assert.False(ghost.ActiveSelf);
+        Assert.Equal(ghost.Transform.Position, element.Transform.Position);
+    }
+
+    [Fact]
+    public void A_solved_piece_joins_the_picture_where_it_lies_and_takes_the_picture_s_sorting()
+    {
+        using var host = new LevelHost();
+        var level = host.Build(OneStage(new Vector2(1f, -2f), new Vector2(1f, -2f)));   // authored in its ghost: matches at once
+        var picture = GameObject.Find("Picture")!.GetComponent<SpriteRenderer>()!;
+        picture.SortingLayer = "Background";
+        picture.SortingOrder = -3;
+        host.Host.RunFrames(2);
+        var piece = level.Game.CurrentLevelStage!.Element!;
+        Assert.NotEqual((picture.SortingLayer, picture.SortingOrder), (piece.Renderer!.SortingLayer, piece.Renderer.SortingOrder));
+
+        Assert.True(host.Host.RunUntil(() => level.Game.IsLevelComplete, 300));
+
+        Assert.Same(picture.Transform, piece.Transform.Parent);
+        Assert.Equal(("Background", -3), (piece.Renderer.SortingLayer, piece.Renderer.SortingOrder));
+        Assert.Equal(new Vector3(1f, -2f, 0f), piece.Transform.Position);
+    }
+
+    [Fact]
+    public void When_the_interstitial_never_answers_the_level_complete_view_comes_after_its_real_time_limit()
+    {
+        using var host = new LevelHost();
+        var level = host.Build(OneStage(new Vector2(1f, -2f), new Vector2(1f, -2f)));
+        var ads = new SilentAds();
+        ServiceLocator.Bind<IAdsManager>(ads);
+        AdsWrapperManager.Instance.Initialize(PLACE.Banner);
+        var ui = EngineObject.FindObjectOfType<MainUIStatesController>()!;
+
+        Assert.True(host.Host.RunUntil(() => level.Game.IsLevelComplete, 300));
+        Assert.Equal([PLACE.LevelComplete], ads.InterstitialsAsked);
+        Time.TimeScale = 0f;   // as while an ad is up with the game paused
+        var askedAt = host.World.Time.UnscaledTime;
+        Assert.True(host.Host.RunUntil(() => ui.CurrentState == MainUIState.LevelComplete, 60 * 20), "the level-complete view never came");
+
+        Assert.InRange(host.World.Time.UnscaledTime - askedAt, GameController.InterstitialAnswerTimeout - 0.05, GameController.InterstitialAnswerTimeout + 0.1);
+    }
+
+    [Theory]
+    [InlineData("a snap point missing")]
+    [InlineData("an actor without a rope")]
+    public void A_stage_with_a_rope_fault_still_builds_its_ropes_and_lets_the_piece_hang(string fault)
+    {
+        using var host = new LevelHost();
+        using var log = new CaptureLogSink();
+        var file = OneStage(new Vector2(0f, -4f), new Vector2(0f, -2f));
+        if (fault == "a snap point missing")
+            file.Stages[0].Actors.Add(new ActorSpec { Kind = ActorKinds.Roller, Position = new Vector2(2f, 5.6f), Snap = 1, MinLength = 1f, MaxLength = 12f });
+        var level = host.Build(file);
+        if (fault == "an actor without a rope")
+        {
+            var templates = (GameObject[])AuthoredFields.Find(typeof(GameController), "_stagePrefabs")!.GetValue(level.Game)!;
+            TemplateTree.Child(templates[0], "Bare", new Vector2(-2f, 5.6f)).AddComponent<RopeRollerController>();
+        }
+        host.Host.Step();
+        var stage = level.Game.CurrentLevelStage!;
+        var body = stage.Element!.RigidBody!;
+
+        Assert.True(host.Host.RunUntil(() => body.BodyType == BodyKind.Dynamic, 120), "the piece never hung on its ropes");
+        var ropes = stage.Actors.Select(a => a.RopeController).OfType<RopeController>().ToList();
+        Assert.All(ropes, r => Assert.True(r.IsCreated, r.Name + " has no rope"));
+        if (fault == "a snap point missing")
+        {
+            var loose = ropes.Single(r => r.SnapId == 1).Rope!.Rope!;
+            Assert.Equal([RopeAttachmentKind.Static], loose.Attachments.Select(a => a.Kind));   // its far end holds nothing
+            Assert.Contains(log.Messages, m => m.Contains("has no snap_1", StringComparison.Ordinal));
+        }
+        else
+        {
+            Assert.Single(ropes);
+            Assert.Contains(log.Messages, m => m.Contains("Bare has no rope controller", StringComparison.Ordinal));
+        }
     }
 
     [Fact]

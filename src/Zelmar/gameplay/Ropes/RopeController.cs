@@ -56,11 +56,14 @@ public class RopeController : Behaviour
     /// <inheritdoc />
     protected override void Awake() => _solver = GetComponentInParent<RopeSolverComponent>();
 
-    /// <summary>Starts generating the rope to <paramref name="snapPoint"/>.</summary>
-    public void CreateRope(Transform snapPoint) => _generation = StartRoutine(StartRopeGenerateRoutine(snapPoint));
+    /// <summary>Starts generating the rope to <paramref name="snapPoint"/>; without one its far end hangs loose.</summary>
+    public void CreateRope(Transform? snapPoint) => _generation = StartRoutine(StartRopeGenerateRoutine(snapPoint));
 
-    /// <summary>Generates the rope over a few frames and physics steps, then raises <see cref="OnRopeGenerated"/>.</summary>
-    public IEnumerator StartRopeGenerateRoutine(Transform snapPoint)
+    /// <summary>
+    /// Generates the rope over a few frames and physics steps, then raises <see cref="OnRopeGenerated"/>.
+    /// Without a snap point the rope is laid straight down from the actor at its smallest length and its far end holds nothing.
+    /// </summary>
+    public IEnumerator StartRopeGenerateRoutine(Transform? snapPoint)
     {
         yield return null;
         if (_rope == null)
@@ -82,13 +85,14 @@ public class RopeController : Behaviour
         };
         blueprint.ClearPath();
         blueprint.AddControlPoint(ControlPoint("start", frame.ToSolver(Transform.Position), Vector4.One));
-        blueprint.AddControlPoint(ControlPoint("end", frame.ToSolver(snapPoint.Position), new Vector4(1f, 0f, 0f, 1f)));
+        var end = snapPoint?.Position ?? Transform.Position - Vector3.UnitY * MathF.Max(_minLen, BlueprintThickness);
+        blueprint.AddControlPoint(ControlPoint("end", frame.ToSolver(end), new Vector4(1f, 0f, 0f, 1f)));
         var generation = blueprint.GenerateRoutine();
         while (generation.MoveNext()) yield return null;
 
         _rope.Blueprint = blueprint;
         _attachments[0] = _rope.AddAttachment(RopeAttachmentKind.Static, 0, Transform);
-        _attachments[1] = _rope.AddAttachment(RopeAttachmentKind.Dynamic, 1, snapPoint);
+        if (snapPoint is not null) _attachments[1] = _rope.AddAttachment(RopeAttachmentKind.Dynamic, 1, snapPoint);
         yield return WaitForFixedUpdate.Instance;
 
         _cursor = _rope.AddCursor(false, CursorPosition, CursorSource);

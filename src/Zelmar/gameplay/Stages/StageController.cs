@@ -38,22 +38,22 @@ public sealed class StageController : Behaviour
 
     protected override void Start()
     {
-        _totalRopes = _actors.Length;
+        _totalRopes = 0;
         if (_element is null) return;
         _element.previewToMatch = _elementPreview;
         _element.OnMatchComplete += OnMatchComplete;
+        // Only actors that own a rope are waited for: one without a rope controller would hold the count up for ever.
+        foreach (var actor in _actors)
+        {
+            if (actor.RopeController is not null) _totalRopes++;
+            else Log.Warning($"StageController: {actor.Name} has no rope controller", this);
+        }
         foreach (var actor in _actors)
         {
             var rope = actor.RopeController;
             if (rope is null) continue;
             var snap = _element.GetSnapPoint(rope.SnapId);
-            if (snap is null)
-            {
-                // Without its snap point the rope has no far end to hold; the stage does not wait for it.
-                Log.Warning($"StageController: {_element.Name} has no snap_{rope.SnapId} for {actor.Name}", this);
-                _totalRopes--;
-                continue;
-            }
+            if (snap is null) Log.Warning($"StageController: {_element.Name} has no snap_{rope.SnapId} for {actor.Name}; its rope hangs loose", this);
             rope.OnRopeGenerated += OnRopeGenerated;
             rope.CreateRope(snap);
         }
