@@ -119,7 +119,7 @@ public static class FieldMapper
         var fieldType = Nullable.GetUnderlyingType(field.FieldType) ?? field.FieldType;
         object? value;
         if (OpenIdentifierAttribute.Of(fieldType) is { } open)
-            value = open.FromText(fieldType, text) ?? OpenIdentifierAttribute.Fallback(field.FieldType);
+            value = open.ReadField(field.FieldType, text);
         else if (!TryParseText(text, fieldType, out value, out var reason))
         {
             result.AddSkipped(fieldName, reason, $"'{text}' is not a {FieldValueReader.NameOf(fieldType)}");

@@ -196,7 +196,7 @@ internal sealed class FieldValueReader(FieldMapResult result, IFieldValueResolve
             var text = node.GetValue<string>();
             if (open is not null)
             {
-                value = open.FromText(type, text) ?? OpenIdentifierAttribute.Fallback(fieldType);
+                value = open.ReadField(fieldType, text);
                 return true;
             }
             if (EnumNames.TryParse(type, text, out value)) return true;

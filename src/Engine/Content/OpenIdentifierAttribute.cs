@@ -53,7 +53,13 @@ public class OpenIdentifierAttribute : Attribute
         return false;
     }
 
-    /// <summary>The value an unmatched text leaves in a field of <paramref name="fieldType"/>: null when nullable, else 0.</summary>
-    internal static object? Fallback(Type fieldType) =>
-        Nullable.GetUnderlyingType(fieldType) is null ? Enum.ToObject(fieldType, 0) : null;
+    /// <summary>
+    /// The value <paramref name="text"/> gives a field of <paramref name="fieldType"/> (the enum or its
+    /// nullable form): what <see cref="FromText"/> reads, else null for a nullable field and 0 otherwise.
+    /// </summary>
+    public object? ReadField(Type fieldType, string? text)
+    {
+        var enumType = Nullable.GetUnderlyingType(fieldType) ?? fieldType;
+        return FromText(enumType, text) ?? (enumType == fieldType ? Enum.ToObject(enumType, 0) : null);
+    }
 }
