@@ -15,7 +15,8 @@ public sealed class ContentLoader(ResourceLibrary library, ContentTypeRegistry t
     /// <summary>The extension of content files.</summary>
     public const string Extension = ".json";
 
-    private readonly HashSet<string> _loading = new(StringComparer.Ordinal);
+    // The files being read, outermost first: a file met again while it is being read is a cycle.
+    private readonly List<string> _loading = [];
 
     /// <summary>Where files are found and assets cached.</summary>
     public ResourceLibrary Library { get; } = library;
@@ -89,6 +90,18 @@ public sealed class ContentLoader(ResourceLibrary library, ContentTypeRegistry t
         foreach (var root in roots) World.Current.RefreshActivation(root);
     }
 
+    /// <summary>
+    /// When <paramref name="resourcePath"/> is being read already, the chain of files that leads back to it
+    /// ("Popups/A -> Popups/B -> Popups/A"); otherwise null.
+    /// </summary>
+    internal string? CycleThrough(string resourcePath)
+    {
+        if (!ResourcePath.TryNormalize(resourcePath, out var normalized, out _)) return null;
+        var first = _loading.IndexOf(normalized);
+        if (first < 0) return null;
+        return string.Join(" -> ", _loading.Skip(first).Append(normalized));
+    }
+
     private bool Exists(string resourcePath) =>
         ResourcePath.TryNormalize(resourcePath, out var normalized, out _) && Library.FullPath(normalized + Extension) is { } full && File.Exists(full);
 
@@ -119,12 +132,13 @@ public sealed class ContentLoader(ResourceLibrary library, ContentTypeRegistry t
         {
             report.Add("", $"no such file under the content folder");
         }
-        else if (!_loading.Add(normalized))
+        else if (CycleThrough(normalized) is { } cycle)
         {
-            report.Add("", "the file refers to itself (directly or through other files)");
+            report.Add("", "the file refers to itself: " + cycle);
         }
         else
         {
+            _loading.Add(normalized);
             try
             {
                 if (ContentFile.Parse(full, report) is { } root) built = build(normalized, root, report);
@@ -137,7 +151,7 @@ public sealed class ContentLoader(ResourceLibrary library, ContentTypeRegistry t
             }
             finally
             {
-                _loading.Remove(normalized);
+                _loading.RemoveAt(_loading.Count - 1);
             }
         }
         report.Log();
@@ -148,8 +162,11 @@ public sealed class ContentLoader(ResourceLibrary library, ContentTypeRegistry t
     private GameObject? ReadTemplate(string normalized, JsonNode json, ContentReport report)
     {
         var reader = new ObjectTreeReader(this, report);
-        var root = reader.ReadObject(json, "", null, Path.GetFileName(normalized));
+        var name = Path.GetFileName(normalized);
+        var root = reader.ReadObject(json, "", null, name);
         if (root is null) return null;
+        // A root that includes another template still takes this file's name unless it names itself.
+        if (json is JsonObject file && !file.ContainsKey("name")) root.Name = name;
         reader.ApplyFields(ContentTree.ForTemplate(root));
         return root;
     }

@@ -1,6 +1,6 @@
 namespace Engine.Content;
 
-/// <summary>Strict enum names: exact member names (comma-separated for flags), never numbers in text.</summary>
+/// <summary>Strict enum names: exact member names (comma-separated for flags), never numbers in text. Open identifiers read through <see cref="OpenIdentifierAttribute"/> instead.</summary>
 internal static class EnumNames
 {
     public static bool TryParse(Type type, string text, out object? value)

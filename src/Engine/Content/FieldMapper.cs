@@ -14,7 +14,8 @@ namespace Engine.Content;
 /// <item>float and double take JSON numbers (a number beyond the type's range is out of range) and the strings
 /// "NaN", "Infinity", "-Infinity" that the writer uses for them;</item>
 /// <item>numbers and booleans given as strings (<c>"5"</c>, <c>"true"</c>) are refused as a wrong value type;</item>
-/// <item>enums take an exact member name (comma-separated names for flags) or a number naming a member;</item>
+/// <item>enums take an exact member name (comma-separated names for flags) or a number naming a member;
+/// enums marked <see cref="OpenIdentifierAttribute"/> take any integer, and any text as that attribute reads it;</item>
 /// <item>null sets a nullable value type to null and is refused for every other field, which keeps its value;</item>
 /// <item>a nested record given as an object is overwritten in place (created with its defaults when null);</item>
 /// <item>lists, arrays and string-keyed dictionaries are replaced whole, and refused whole when one element is bad.</item>
@@ -116,7 +117,10 @@ public static class FieldMapper
             return result;
         }
         var fieldType = Nullable.GetUnderlyingType(field.FieldType) ?? field.FieldType;
-        if (!TryParseText(text, fieldType, out var value, out var reason))
+        object? value;
+        if (OpenIdentifierAttribute.Of(fieldType) is { } open)
+            value = open.ReadField(field.FieldType, text);
+        else if (!TryParseText(text, fieldType, out value, out var reason))
         {
             result.AddSkipped(fieldName, reason, $"'{text}' is not a {FieldValueReader.NameOf(fieldType)}");
             return result;

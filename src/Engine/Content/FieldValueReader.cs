@@ -107,9 +107,11 @@ internal sealed class FieldValueReader(FieldMapResult result, IFieldValueResolve
             case FieldShape.Decimal:
                 return TryReal(node, kind, type, path, out value);
             case FieldShape.Enum:
-                return TryEnum(node, kind, type, path, out value);
+                return TryEnum(node, kind, type, type, path, out value);
             case FieldShape.Nullable:
-                return TryRead(node, Nullable.GetUnderlyingType(type)!, path, depth, out value);
+                var underlying = Nullable.GetUnderlyingType(type)!;
+                if (underlying.IsEnum) return TryEnum(node, kind, underlying, type, path, out value);
+                return TryRead(node, underlying, path, depth, out value);
             case FieldShape.Array:
             case FieldShape.List:
                 return TrySequence(node, type, path, depth, out value);
@@ -183,12 +185,20 @@ internal sealed class FieldValueReader(FieldMapResult result, IFieldValueResolve
         return true;
     }
 
-    private bool TryEnum(JsonNode node, JsonValueKind kind, Type type, string path, out object? value)
+    // An open identifier takes any integer and any text (an unknown name warns and gives the fallback);
+    // every other enum takes exact member names, or numbers that name a member.
+    private bool TryEnum(JsonNode node, JsonValueKind kind, Type type, Type fieldType, string path, out object? value)
     {
         value = null;
+        var open = OpenIdentifierAttribute.Of(type);
         if (kind == JsonValueKind.String)
         {
             var text = node.GetValue<string>();
+            if (open is not null)
+            {
+                value = open.ReadField(fieldType, text);
+                return true;
+            }
             if (EnumNames.TryParse(type, text, out value)) return true;
             return Fail(path, SkipReason.OutOfRange, $"'{text}' is not a member of {type.Name}");
         }
@@ -197,7 +207,7 @@ internal sealed class FieldValueReader(FieldMapResult result, IFieldValueResolve
             var raw = node.ToJsonString();
             var underlying = Enum.GetUnderlyingType(type);
             if (decimal.TryParse(raw, NumberStyles.Float, Invariant, out var number) && number == decimal.Truncate(number) &&
-                IntegerRange.TryConvert(number, underlying, out var integral) && EnumNames.IsAccepted(type, integral!))
+                IntegerRange.TryConvert(number, underlying, out var integral) && (open is not null || EnumNames.IsAccepted(type, integral!)))
             {
                 value = Enum.ToObject(type, integral!);
                 return true;

@@ -13,7 +13,7 @@ internal sealed class ObjectTreeReader(ContentLoader loader, ContentReport repor
 {
     private static readonly string[] ObjectMembers = ["name", "active", "position", "rotation", "scale", "components", "children", "include", "overrides"];
     private static readonly string[] ComponentMembers = ["type", "enabled", "fields"];
-    private static readonly string[] OverrideMembers = ["path", "type", "fields"];
+    private static readonly string[] OverrideMembers = ["path", "type", "fields", "active", "children"];
 
     private readonly List<(Component Component, JsonObject Fields, string Path)> _pendingFields = [];
 
@@ -66,19 +66,26 @@ internal sealed class ObjectTreeReader(ContentLoader loader, ContentReport repor
             return null;
         }
         var resourcePath = node.GetValue<string>();
+        if (loader.CycleThrough(resourcePath) is { } cycle)
+        {
+            report.Add(includePath, $"the template '{resourcePath}' includes itself: {cycle}");
+            return null;
+        }
         var template = loader.LoadTemplate(resourcePath, out var errors);
         if (template is null)
         {
-            report.Add(includePath, $"the template '{resourcePath}' could not be loaded");
+            report.Add(includePath, $"the template '{resourcePath}' could not be loaded" + (errors.Count > 0 ? ": " + errors[0].Message : ""));
             return null;
         }
-        if (errors.Count > 0) report.Add(includePath, $"the template '{resourcePath}' has {errors.Count} error(s)");
+        if (errors.Count > 0) report.Add(includePath, $"the template '{resourcePath}' has {errors.Count} error(s), the first: {errors[0]}");
         return ObjectCloner.Clone(template, out _);
     }
 
     /// <summary>
-    /// <c>{"path": "Label", "type": "Text", "fields": {...}}</c> sets fields of a component inside this object
-    /// (an included template's label text, say); "." is the object itself. References resolve in this file.
+    /// An override changes one object inside this one (an included template's label, say), named by
+    /// <c>path</c> below it ("." is the object itself): <c>"type"</c> and <c>"fields"</c> set fields of one
+    /// of its components, <c>"active"</c> shows or hides it, <c>"children"</c> adds objects after its own.
+    /// References resolve in this file.
     /// </summary>
     private void ReadOverride(JsonNode? node, string path, GameObject go)
     {
@@ -89,22 +96,45 @@ internal sealed class ObjectTreeReader(ContentLoader loader, ContentReport repor
         }
         ContentFile.RejectUnknownMembers(json, path, report, OverrideMembers);
         var targetPath = ContentFile.String(json, "path", path, report, required: true);
-        var typeName = ContentFile.String(json, "type", path, report, required: true);
-        if (targetPath is null || typeName is null) return;
+        if (targetPath is null) return;
         var target = targetPath == "." ? go.Transform : go.Transform.Find(targetPath);
         if (target is null)
         {
             report.Add(FieldPath.Member(path, "path"), $"no object '{targetPath}' below {go.Name}");
             return;
         }
+        var changes = false;
+        if (json.ContainsKey("type") || json.ContainsKey("fields"))
+        {
+            changes = true;
+            ReadOverrideFields(json, path, target.GameObject);
+        }
+        if (json["active"] is { } active)
+        {
+            changes = true;
+            if (active.GetValueKind() is JsonValueKind.True or JsonValueKind.False) target.GameObject.SetActive(active.GetValue<bool>());
+            else report.Add(FieldPath.Member(path, "active"), "'active' must be true or false");
+        }
+        if (ReadArray(json, "children", path) is { } children)
+        {
+            changes = true;
+            for (var i = 0; i < children.Count; i++) ReadObject(children[i], FieldPath.Index(FieldPath.Member(path, "children"), i), target, "GameObject");
+        }
+        if (!changes) report.Add(path, "the override changes nothing: give \"type\" and \"fields\", \"active\" or \"children\"");
+    }
+
+    private void ReadOverrideFields(JsonObject json, string path, GameObject target)
+    {
+        var typeName = ContentFile.String(json, "type", path, report, required: true);
+        if (typeName is null) return;
         if (!loader.Types.TryResolveComponent(typeName, out var type, out var error))
         {
             report.Add(FieldPath.Member(path, "type"), error);
             return;
         }
-        if (target.GameObject.GetComponent(type) is not { } component)
+        if (target.GetComponent(type) is not { } component)
         {
-            report.Add(FieldPath.Member(path, "type"), $"{target.GameObject.Name} has no {type.Name}");
+            report.Add(FieldPath.Member(path, "type"), $"{target.Name} has no {type.Name}");
             return;
         }
         if (json["fields"] is JsonObject fields) _pendingFields.Add((component, fields, FieldPath.Member(path, "fields")));

@@ -80,9 +80,59 @@ public sealed class TemplateIncludeTests
         Assert.Equal([false], seen);
     }
 
+    [Fact]
+    public void A_template_made_of_a_base_holds_only_what_differs()
+    {
+        using var fixture = Fixture();
+        fixture.Write("Popups/Card.json", """
+            { "components": [ { "type": "RectTransform" }, { "type": "Mover", "fields": { "partner": "Panel/Title", "speed": 2 } } ],
+              "children": [ { "name": "Panel", "children": [
+                  { "name": "Title", "components": [ { "type": "Mover" }, { "type": "Label", "fields": { "text": "base" } } ] },
+                  { "name": "Close", "components": [ { "type": "Label" } ] } ] } ] }
+            """);
+        fixture.Write("Popups/Coins.json", """
+            { "include": "Popups/Card",
+              "overrides": [
+                { "path": "Panel/Title", "type": "Label", "fields": { "text": "coins" } },
+                { "path": "Panel/Close", "active": false },
+                { "path": "Panel", "children": [ { "name": "Coin", "components": [ { "type": "Mover", "fields": { "partner": "Panel/Title" } } ] } ] },
+                { "path": ".", "type": "Mover", "fields": { "count": 3 } } ] }
+            """);
+
+        var coins = fixture.Content.LoadTemplate("Popups/Coins", out var errors)!;
+
+        Assert.Empty(errors);
+        Assert.Equal("Coins", coins.Name);
+        var panel = coins.Transform.Find("Panel")!;
+        var title = panel.Find("Title")!.GameObject;
+        Assert.Equal("coins", title.GetComponent<Label>()!.text);
+        Assert.False(panel.Find("Close")!.GameObject.ActiveSelf);
+        Assert.Equal(["Title", "Close", "Coin"], panel.Cast<Transform>().Select(t => t.GameObject.Name));
+        Assert.Same(title.GetComponent<Mover>(), panel.Find("Coin")!.GameObject.GetComponent<Mover>()!.partner);
+        var root = coins.GetComponent<Mover>()!;
+        Assert.Equal((2f, 3), (root.speed, root.count));
+        Assert.Same(title.GetComponent<Mover>(), root.partner); // the base's reference points into the copy
+        Assert.Equal("base", fixture.Content.LoadTemplate("Popups/Card", out _)!.Transform.Find("Panel/Title")!.GameObject.GetComponent<Label>()!.text);
+    }
+
+    [Fact]
+    public void A_root_that_includes_keeps_the_name_it_gives_itself()
+    {
+        using var fixture = Fixture();
+        fixture.Write("Popups/Yes.json", """{ "include": "Templates/Button", "name": "Confirm" }""");
+        Assert.Equal("Confirm", fixture.Content.LoadTemplate("Popups/Yes", out _)!.Name);
+    }
+
     [Theory]
+    [InlineData("""{ "include": "Popups/Bad" }""", "include", "includes itself: Popups/Bad -> Popups/Bad")]
+    [InlineData("""{ "children": [ { "include": "Templates/A" } ] }""", "children[0].include", "Templates/A -> Templates/B -> Templates/A")]
     [InlineData("""{ "children": [ { "include": "Templates/Loop" } ] }""", "children[0].include", "has 1 error(s)")]
-    [InlineData("""{ "children": [ { "include": "Templates/Missing" } ] }""", "children[0].include", "could not be loaded")]
+    [InlineData("""{ "children": [ { "include": "Templates/Missing" } ] }""", "children[0].include", "'Templates/Missing' could not be loaded: no such file")]
+    [InlineData("""{ "include": "Templates/Button", "overrides": [ { "path": "Label/Shadow", "active": false } ] }""", "overrides[0].path", "no object 'Label/Shadow' below Button")]
+    [InlineData("""{ "include": "Templates/Button", "overrides": [ { "path": "Label" } ] }""", "overrides[0]", "the override changes nothing")]
+    [InlineData("""{ "include": "Templates/Button", "overrides": [ { "path": "Label", "fields": {} } ] }""", "overrides[0].type", "required")]
+    [InlineData("""{ "include": "Templates/Button", "overrides": [ { "path": "Label", "active": "no" } ] }""", "overrides[0].active", "true or false")]
+    [InlineData("""{ "include": "Templates/Button", "overrides": [ { "path": "Label", "children": [ { "name": "X", "components": [ { "type": "Nope" } ] } ] } ] }""", "overrides[0].children[0].components[0].type", "unknown component type 'Nope'")]
     [InlineData("""{ "children": [ { "include": 5 } ] }""", "children[0].include", "must be the resource path")]
     [InlineData("""{ "children": [ { "include": "Templates/Button", "overrides": [ { "path": "Nope", "type": "Text", "fields": {} } ] } ] }""", "children[0].overrides[0].path", "no object 'Nope'")]
     [InlineData("""{ "children": [ { "include": "Templates/Button", "overrides": [ { "path": "Face", "type": "Text", "fields": {} } ] } ] }""", "children[0].overrides[0].type", "Face has no Text")]
@@ -91,6 +141,8 @@ public sealed class TemplateIncludeTests
     {
         using var fixture = Fixture();
         fixture.Write("Templates/Loop.json", """{ "children": [ { "include": "Templates/Loop" } ] }""");
+        fixture.Write("Templates/A.json", """{ "children": [ { "include": "Templates/B" } ] }""");
+        fixture.Write("Templates/B.json", """{ "children": [ { "include": "Templates/A" } ] }""");
         fixture.Write("Popups/Bad.json", json);
         fixture.Content.LoadTemplate("Popups/Bad", out var errors);
         Assert.Contains(errors, e => e.ToString().Contains(path, StringComparison.Ordinal) && e.ToString().Contains(message, StringComparison.Ordinal));

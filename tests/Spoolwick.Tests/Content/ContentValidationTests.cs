@@ -41,8 +41,11 @@ public sealed class ContentValidationTests
         foreach (var folder in new[] { "Popups", "Screens", "Pages", "Templates", "Services", "Currency", "CurrencyBig", "Effects" })
             foreach (var file in Files(folder))
             {
+                using var log = new CaptureLogSink();
                 var template = host.World.Content.LoadTemplate(ResourcePathOf(file), out var errors);
                 Assert.True(errors.Count == 0 && template is not null, $"{file}:\n{string.Join("\n", errors)}");
+                // An identifier name that matches nothing is no error (it falls back with a warning), but shipped content has none.
+                Assert.False(log.HasContaining("doesn't contain any values with name", LogLevel.Warning), $"{file}:\n{string.Join("\n", log.Messages)}");
             }
     }
 

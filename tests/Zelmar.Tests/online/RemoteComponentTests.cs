@@ -93,4 +93,54 @@ public sealed class RemoteComponentTests
         remote.UpdateRemoteConfig();
         Assert.Equal(3, target.count);
     }
+
+    public sealed class Offer : Behaviour
+    {
+        public CURRENCY currency = CURRENCY.Level;
+        public PLACE place = PLACE.Shop;
+    }
+
+    private const string NoGems = "ConstantsConvert CURRENCY doesn't contain any values with name: gems";
+
+    // remote component, remote value (the two plain texts joined by '|'), currency and place afterwards, the one warning
+    [Theory]
+    [InlineData("json", "{\"currency\": 3, \"place\": \"banner\"}", 3, 101, null)]
+    [InlineData("json", "{\"currency\": \"4\", \"place\": 150}", 4, 150, null)]
+    [InlineData("json", "{\"currency\": \"gems\", \"place\": \"banner\"}", 0, 101, NoGems)]
+    [InlineData("fields", "3|banner", 3, 101, null)]
+    [InlineData("fields", " 12 |LEVELCOMPLETE", 12, 102, null)]
+    [InlineData("fields", "gems|150", 0, 150, NoGems)]
+    public void Identifier_fields_take_currency_numbers_without_a_member_from_remote_values(string kind, string value, int currency, int place, string? warning)
+    {
+        using var f = new CoreFixture();
+        var remote = new FakeRemoteConfig();
+        ServiceLocator.Bind<IRemoteConfigManager>(remote);
+        var obj = new GameObject("Remote");
+        obj.SetActive(false);
+        var offer = obj.AddComponent<Offer>();
+        if (kind == "json")
+        {
+            remote.Values["offer"] = value;
+            var json = obj.AddComponent<RemoteJsonObject>();
+            json.targetComponent = offer;
+            json.RemoteConfigVar = "offer";
+        }
+        else
+        {
+            var texts = value.Split('|');
+            remote.Values["offer_currency"] = texts[0];
+            remote.Values["offer_place"] = texts[1];
+            var fields = obj.AddComponent<RemoteFieldByName>();
+            fields.targetComponent = offer;
+            fields.remoteVars =
+            [
+                new RemoteVar { field_name = "currency", remote_key = "offer_currency" },
+                new RemoteVar { field_name = "place", remote_key = "offer_place" },
+            ];
+        }
+        obj.SetActive(true);
+
+        Assert.Equal(((CURRENCY)currency, (PLACE)place), (offer.currency, offer.place));
+        Assert.Equal(warning is null ? [] : [warning], f.Warnings);
+    }
 }

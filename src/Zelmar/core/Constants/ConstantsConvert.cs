@@ -1,4 +1,4 @@
-using System.Globalization;
+using Engine.Content;
 using Engine.Logging;
 
 namespace Zelmar;
@@ -10,10 +10,13 @@ namespace Zelmar;
 /// </summary>
 public static class ConstantsConvert
 {
-    public static T? StringToEnum<T>(string? enumString) where T : struct, Enum
+    public static T? StringToEnum<T>(string? enumString) where T : struct, Enum => (T?)StringToEnum(typeof(T), enumString);
+
+    /// <summary>As <see cref="StringToEnum{T}"/> for readers that hold only the enumeration's type; null when nothing matches.</summary>
+    public static object? StringToEnum(Type enumType, string? enumString)
     {
-        if (TryMatch(enumString, out T value)) return value;
-        Log.Warning("ConstantsConvert " + typeof(T).Name + " doesn't contain any values with name: " + enumString);
+        if (OpenIdentifierAttribute.TryMatch(enumType, enumString, out var value)) return value;
+        Log.Warning("ConstantsConvert " + enumType.Name + " doesn't contain any values with name: " + enumString);
         return null;
     }
 
@@ -26,24 +29,4 @@ public static class ConstantsConvert
     public static REASON StringToReason(string? reason) => StringToEnum<REASON>(reason) ?? 0;
 
     public static POPUP StringToPopup(string? popup) => StringToEnum<POPUP>(popup) ?? 0;
-
-    private static bool TryMatch<T>(string? text, out T value) where T : struct, Enum
-    {
-        value = default;
-        if (string.IsNullOrEmpty(text)) return false;
-        var trimmed = text.Trim();
-        if (trimmed.Length == 0) return false;
-        if (int.TryParse(trimmed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
-        {
-            value = (T)Enum.ToObject(typeof(T), number);
-            return true;
-        }
-        foreach (var name in Enum.GetNames<T>())
-        {
-            if (!string.Equals(name, trimmed, StringComparison.OrdinalIgnoreCase)) continue;
-            value = Enum.Parse<T>(name);
-            return true;
-        }
-        return false;
-    }
 }

@@ -1,6 +1,7 @@
 namespace Zelmar;
 
 /// <summary>Where an ad or a feature is shown. Values below 100 are the framework's, above 100 the game's.</summary>
+[Identifier]
 public enum PLACE
 {
     Loading = 0,

@@ -1,6 +1,7 @@
 namespace Zelmar;
 
 /// <summary>Popup identifiers; 0, 1 and 5 are reserved.</summary>
+[Identifier]
 public enum POPUP
 {
     ConnectionProblem = 2,

@@ -1,6 +1,7 @@
 namespace Zelmar;
 
 /// <summary>Why a currency amount changed; 0 and 7 are reserved.</summary>
+[Identifier]
 public enum REASON
 {
     Newuser = 1,

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Reflection;
+using Engine.Content;
 using Engine.Logging;
 
 namespace Zelmar.RemoteConfig;
@@ -39,12 +40,21 @@ public class RemoteFieldByName : RemoteComponent
         return null;
     }
 
-    /// <summary>The standard text conversion of <paramref name="type"/>: invariant numbers, booleans, enum members by name, texts as they are.</summary>
+    /// <summary>
+    /// The standard text conversion of <paramref name="type"/>: invariant numbers, booleans, enum members by
+    /// name (identifiers also by number, in any letter case), texts as they are.
+    /// </summary>
     public static bool TryConvert(string text, Type type, out object? value)
     {
         value = null;
         var target = Nullable.GetUnderlyingType(type) ?? type;
         if (target == typeof(string)) { value = text; return true; }
+        if (OpenIdentifierAttribute.Of(target) is { } identifier)
+        {
+            // Any number; an unknown name warns and gives the fallback, as every identifier text does.
+            value = identifier.ReadField(type, text);
+            return true;
+        }
         if (target.IsEnum)
         {
             var ok = Enum.TryParse(target, text, ignoreCase: false, out var member) && Enum.IsDefined(target, member!);

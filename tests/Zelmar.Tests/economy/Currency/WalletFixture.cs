@@ -1,12 +1,13 @@
 using Engine;
 using Zelmar.Analytics;
 using Zelmar.Currency;
+using Zelmar.RemoteConfig;
 using Zelmar.Saves;
 using Zelmar.Tests.core;
 
 namespace Zelmar.Tests.economy.Currency;
 
-/// <summary>A loaded wallet (level, coins, lives) with a real save store, recorded analytics and recorded events.</summary>
+/// <summary>A loaded wallet (level, coins, lives) with a real save store, recorded analytics and recorded events; remote values when given.</summary>
 internal sealed class WalletFixture : IDisposable
 {
     public const string Config = """
@@ -18,7 +19,7 @@ internal sealed class WalletFixture : IDisposable
 
     private readonly string _content = Path.Combine(Path.GetTempPath(), "zelmar-wallet-tests", Guid.NewGuid().ToString("N"));
 
-    public WalletFixture(string? saveJson = null, string config = Config, string? dataFolder = null)
+    public WalletFixture(string? saveJson = null, string config = Config, string? dataFolder = null, FakeRemoteConfig? remote = null)
     {
         Directory.CreateDirectory(Path.Combine(_content, "ServiceConfigs"));
         File.WriteAllText(Path.Combine(_content, "ServiceConfigs", "CurrencyService.json"), config);
@@ -30,6 +31,7 @@ internal sealed class WalletFixture : IDisposable
         Saves.MarkAsLoadedByLoader();
         ServiceLocator.Bind<SaveManager>(Saves);
         ServiceLocator.Bind<IAnalyticsManager>(Analytics);
+        if (remote is not null) ServiceLocator.Bind<IRemoteConfigManager>(remote);
         Wallet = services.AddComponent<CurrencyService>();
         Wallet.MarkAsLoadedByLoader();
         ServiceLocator.ResolveServicesInComponent(Wallet);
