@@ -18,10 +18,11 @@ public class BootedGame : IDisposable
     /// <summary>
     /// Starts the game on <paramref name="dataDir"/> (a fresh folder when null), after writing each of
     /// <paramref name="files"/> (name in the folder → content) there. A given folder is deleted on
-    /// dispose only when <paramref name="ownsFolder"/>.
+    /// dispose only when <paramref name="ownsFolder"/>. <paramref name="contentRoot"/> runs the game on
+    /// another content folder (a copy with changed level files).
     /// </summary>
     public BootedGame(string? dataDir = null, bool autoplay = true, string? platformJson = null,
-        IReadOnlyDictionary<string, string>? files = null, bool ownsFolder = false)
+        IReadOnlyDictionary<string, string>? files = null, bool ownsFolder = false, string? contentRoot = null)
     {
         Autoplay = autoplay;
         OwnsFolder = dataDir is null || ownsFolder;
@@ -35,7 +36,7 @@ public class BootedGame : IDisposable
             platformFile = Path.Combine(DataDir, "knobs.json");
             File.WriteAllText(platformFile, platformJson);
         }
-        Game = HeadlessGame.Start(new LaunchOptions { Headless = true, DataDir = DataDir, Autoplay = autoplay, PlatformFile = platformFile })
+        Game = HeadlessGame.Start(new LaunchOptions { Headless = true, DataDir = DataDir, Autoplay = autoplay, PlatformFile = platformFile, ContentRoot = contentRoot })
             ?? throw new InvalidOperationException("the game did not start");
     }
 
