@@ -44,6 +44,8 @@ public sealed class LevelFilesTests : IDisposable
         { "{\"stages\":5}", "$.stages" },
         { "{\"stages\":[", "$.stages" },
         { "", "$" },
+        { "{\"\\uDFAA\":1}", "$" },
+        { "{\"stages\":[],\"stages\":[]}", "$" },
     };
 
     [Theory]
