@@ -90,7 +90,7 @@ public sealed class StoredFile
             if (KeepsAside && _keptAside is null && !_keepAsidePending) KeepAside(copy: true);
             var kept = _keptAside is not null ? "; its content is kept as " + _keptAside
                 : _keepAsidePending ? "; its content will be kept aside before the next write" : "";
-            Log.Error(Owner + ": " + Path + ":" + what + " " + reason + (key.Length == 0 ? "; defaults are used" : "; that record starts from its default") + kept);
+            Log.Error(Owner + ": " + Path + ":" + what + " " + reason.TrimEnd('.', ' ') + (key.Length == 0 ? "; defaults are used" : "; that record starts from its default") + kept);
         }
     }
 

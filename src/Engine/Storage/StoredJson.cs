@@ -132,8 +132,8 @@ public sealed class StoredJson
         var message = e.Message;
         var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
         if (cut > 0) message = message[..cut];
-        var place = e.LineNumber is { } line ? "line " + (line + 1) + ", byte " + ((e.BytePositionInLine ?? 0) + 1) + ": " : "";
-        return "not valid JSON at " + place + message;
+        var place = e.LineNumber is { } line ? " at line " + (line + 1) + ", byte " + ((e.BytePositionInLine ?? 0) + 1) : "";
+        return "not valid JSON" + place + ": " + message.TrimEnd('.', ' ');
     }
 
     private static StoredJson Failed(string reason) => new(new JsonObject(), reason, []);
