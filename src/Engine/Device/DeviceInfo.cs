@@ -45,7 +45,7 @@ public static class DeviceInfo
         var file = new Storage.StoredFile(Path.Combine(folder, IdFileName), nameof(DeviceInfo));
         if (file.ReadBytes() is { } bytes)
         {
-            var kept = System.Text.Encoding.UTF8.GetString(bytes).Trim();
+            var kept = System.Text.Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF').Trim();
             if (Guid.TryParseExact(kept, "N", out _)) return kept;
             file.Refuse("", "the file does not hold a device id");
         }

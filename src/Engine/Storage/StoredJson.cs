@@ -22,6 +22,8 @@ public sealed class StoredJson
         AllowDuplicateProperties = false, MaxDepth = 64, CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true,
     };
 
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     private StoredJson(JsonObject members, string? fileError, IReadOnlyList<StoredRejection> rejected)
     {
         Members = members;
@@ -44,6 +46,7 @@ public sealed class StoredJson
     /// <summary>Reads UTF-8 text that should hold one JSON object; never throws.</summary>
     public static StoredJson Parse(ReadOnlySpan<byte> utf8, bool allowCommentsAndTrailingCommas = false)
     {
+        if (utf8.StartsWith(Utf8Bom)) utf8 = utf8[Utf8Bom.Length..]; // files saved by some editors begin with one
         var members = new JsonObject();
         var rejected = new List<StoredRejection>();
         var readerOptions = new JsonReaderOptions

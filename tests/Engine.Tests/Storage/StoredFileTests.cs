@@ -32,6 +32,7 @@ public sealed class StoredFileTests : IDisposable
     {
         { """{"a":1,"b":"x"}""", "a=1;b=\"x\"", "", false },
         { """{"a":1,"b":[1,2],"a":3}""", "b=[1,2]", "a", false },
+        { "\uFEFF{\"a\":1}", "a=1", "", false },
         { """{"\uDFAA":0,"b":2}""", "b=2", "\\uDFAA", false },
         { """{"a":{"x":1,"x":2},"b":2}""", "b=2", "a", false },
         { """{"a":"\uD800","b":2}""", "b=2", "a", false },
