@@ -424,4 +424,23 @@ public sealed class SaveManagerTests
             Assert.Equal("{\"LastTake\":\"x\\\"y\",\"Count\":6}", text);
         }
     }
+
+    // the embedded member's escaped text -> whether it is applied
+    [Theory]
+    [InlineData("%7b%22LastTake%22%3a%22x%22%2c%22Count%22%3a6%7d", true)]
+    [InlineData("%7b%22LastTake%22%3a%22x%22%2c%22Count%22%3a%22six%22%7d", false)]
+    [InlineData("%7b%22Count%22%3a6", false)]
+    public void An_embedded_record_is_applied_all_or_nothing(string escaped, bool applied)
+    {
+        using var f = new CoreFixture(Frame);
+        var store = MakeStore();
+        File.WriteAllText(store.SaveFilePath, "{\"levelsdata\":{\"levelData\":\"" + escaped + "\"}}");
+        var record = new BonusSaveVO { LastTake = "default", Count = 1 };
+
+        Assert.Equal(applied, store.LoadKeyAsRecord(new SoundSaveable("levelsdata"), "levelData", record));
+
+        Assert.Equal(applied ? ("x", 6) : ("default", 1), (record.LastTake, record.Count));
+        Assert.Equal(applied ? 0 : 1, Directory.GetFiles(f.DataFolder, "save.json.bad-*").Length);
+        if (!applied) Assert.Contains(f.Errors, e => e.StartsWith("SaveManager: " + store.SaveFilePath + ": key \"levelsdata\": ", StringComparison.Ordinal));
+    }
 }

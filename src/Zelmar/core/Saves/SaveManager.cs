@@ -160,6 +160,16 @@ public class SaveManager : Service
         return MemberText(node, key, saveable.SaveId) is { } text ? SaveTextEscaping.Unescape(text) : "";
     }
 
+    /// <summary>
+    /// Applies the record embedded as member <paramref name="key"/> of <paramref name="saveable"/>'s content
+    /// to <paramref name="record"/>, all or nothing; false when there is none or it was refused (logged).
+    /// </summary>
+    public bool LoadKeyAsRecord(ISaveable saveable, string key, object record)
+    {
+        var text = LoadKeyAsJson(saveable, key);
+        return text.Length > 0 && Apply(saveable.SaveId, text, record);
+    }
+
     /// <summary>The file's store for the current data folder.</summary>
     private StoredFile Stored
     {
