@@ -36,36 +36,21 @@ public static class DeviceInfo
         lock (Gate) _uniqueIdentifier = null;
     }
 
-    /// <summary>The identifier kept in <paramref name="folder"/>, made and stored there when missing or unreadable.</summary>
+    /// <summary>
+    /// The identifier kept in <paramref name="folder"/>, made and stored there when missing. A file that does
+    /// not hold one is logged and kept aside before the new identifier replaces it.
+    /// </summary>
     public static string LoadOrCreate(string folder)
     {
-        var path = Path.Combine(folder, IdFileName);
-        try
+        var file = new Storage.StoredFile(Path.Combine(folder, IdFileName), nameof(DeviceInfo));
+        if (file.ReadBytes() is { } bytes)
         {
-            if (File.Exists(path))
-            {
-                var kept = File.ReadAllText(path).Trim();
-                if (Guid.TryParseExact(kept, "N", out _)) return kept;
-                Log.Warning("DeviceInfo: " + path + " does not hold a device id; making a new one");
-            }
+            var kept = System.Text.Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF').Trim();
+            if (Guid.TryParseExact(kept, "N", out _)) return kept;
+            file.Refuse("", "the file does not hold a device id");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("DeviceInfo: could not read " + path + ": " + e.Message);
-        }
-
         var id = Guid.NewGuid().ToString("N");
-        try
-        {
-            Directory.CreateDirectory(folder);
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, id);
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("DeviceInfo: could not keep the device id in " + path + ": " + e.Message);
-        }
+        if (!file.Write(System.Text.Encoding.UTF8.GetBytes(id))) Log.Warning("DeviceInfo: the new device id is used for this run only");
         return id;
     }
 }

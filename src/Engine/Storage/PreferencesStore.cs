@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Engine.Content;
 using Engine.Logging;
 
@@ -10,11 +11,10 @@ namespace Engine.Storage;
 /// JSON file by <see cref="Save"/>. A key holds one value of one type; setting another type replaces it,
 /// and reading it as a different type gives the caller's default.
 /// <para>
-/// The file is replaced atomically: the new content goes to a temporary file that is flushed to disk and
-/// then renamed over the old one, so a write cut short never replaces the good file (a stale temporary
-/// file is ignored and overwritten by the next save). A main file that cannot be read is logged as an
-/// error, copied aside to <c>prefs.json.corrupt</c> for inspection, and the store starts empty; the file
-/// itself is replaced only by the next successful <see cref="Save"/>.
+/// The file is a <see cref="StoredFile"/>: replaced atomically, so a write cut short never replaces the
+/// good file. A value that does not read (a wrong type, a section that is not an object, or the file as a
+/// whole) is logged with the file and its key and left out, the file's content is kept aside, and every
+/// other value keeps what was stored.
 /// </para>
 /// A store made without a folder keeps values in memory only. Members may be called from any thread.
 /// </summary>
@@ -23,14 +23,13 @@ public sealed class PreferencesStore
     /// <summary>The file name in the data folder.</summary>
     public const string FileName = "prefs.json";
 
-    private const string TempSuffix = ".tmp";
-    private const string CorruptSuffix = ".corrupt";
     private const string IntsMember = "ints";
     private const string FloatsMember = "floats";
     private const string StringsMember = "strings";
 
     private readonly object _gate = new();
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private readonly StoredFile? _file;
 
     /// <summary>A store that keeps values in memory only; <see cref="Save"/> writes nothing.</summary>
     public PreferencesStore() => FilePath = null;
@@ -39,6 +38,7 @@ public sealed class PreferencesStore
     public PreferencesStore(string folder)
     {
         FilePath = Path.Combine(folder, FileName);
+        _file = new StoredFile(FilePath, nameof(PreferencesStore));
         Load();
     }
 
@@ -93,26 +93,10 @@ public sealed class PreferencesStore
     /// <summary>Writes every value to the file atomically; false (and an error line) when the write failed.</summary>
     public bool Save()
     {
-        if (FilePath is null) return true;
+        if (_file is null) return true;
         byte[] content;
         lock (_gate) content = Serialize();
-        var temp = FilePath + TempSuffix;
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(content);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("PreferencesStore: could not save " + FilePath + ": " + e.Message);
-            return false;
-        }
+        return _file.Write(content);
     }
 
     private void Set(string key, object value)
@@ -122,34 +106,36 @@ public sealed class PreferencesStore
 
     private void Load()
     {
-        var path = FilePath!;
-        byte[] bytes;
-        try
+        if (_file!.ReadJson() is not { } stored) return;
+        foreach (var (section, node) in stored.Members)
         {
-            if (!File.Exists(path)) return;
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("PreferencesStore: could not read " + path + ": " + e.Message + "; starting empty");
-            return;
-        }
-        try
-        {
-            Deserialize(bytes);
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
-        {
-            _values.Clear();
-            Log.Error("PreferencesStore: " + path + " is not a valid preferences file (" + e.Message + "); starting empty, a copy is kept as " + FileName + CorruptSuffix);
-            try
+            if (section is not (IntsMember or FloatsMember or StringsMember)) continue;
+            if (node is not JsonObject members)
             {
-                File.Copy(path, path + CorruptSuffix, overwrite: true);
+                _file.Refuse(section, "expected an object of values");
+                continue;
             }
-            catch (Exception copy) when (copy is IOException or UnauthorizedAccessException)
+            foreach (var (key, value) in members)
             {
-                Log.Error("PreferencesStore: could not copy " + path + " aside: " + copy.Message);
+                if (Read(section, value) is { } read) _values[key] = read;
+                else _file.Refuse(section + "." + key, "expected " + (section == IntsMember ? "an integer" : section == FloatsMember ? "a number" : "a text"));
             }
+        }
+    }
+
+    private static object? Read(string section, JsonNode? node)
+    {
+        if (node is not JsonValue value) return null;
+        switch (section)
+        {
+            case IntsMember:
+                return value.GetValueKind() == JsonValueKind.Number && value.TryGetValue(out int i) ? i : null;
+            case FloatsMember:
+                if (value.GetValueKind() == JsonValueKind.String)
+                    return value.GetValue<string>() is "NaN" or "Infinity" or "-Infinity" ? float.Parse(value.GetValue<string>(), System.Globalization.CultureInfo.InvariantCulture) : null;
+                return value.GetValueKind() == JsonValueKind.Number && value.TryGetValue(out float f) && float.IsFinite(f) ? f : null;
+            default:
+                return value.GetValueKind() == JsonValueKind.String ? value.GetValue<string>() : null;
         }
     }
 
@@ -181,21 +167,5 @@ public sealed class PreferencesStore
             writer.WriteEndObject();
         }
         return buffer.WrittenSpan.ToArray();
-    }
-
-    private void Deserialize(byte[] bytes)
-    {
-        using var document = JsonDocument.Parse(bytes);
-        var root = document.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the root is not an object");
-        if (root.TryGetProperty(IntsMember, out var ints))
-            foreach (var member in ints.EnumerateObject()) _values[member.Name] = member.Value.GetInt32();
-        if (root.TryGetProperty(FloatsMember, out var floats))
-            foreach (var member in floats.EnumerateObject())
-                _values[member.Name] = member.Value.ValueKind == JsonValueKind.String
-                    ? float.Parse(member.Value.GetString()!, System.Globalization.CultureInfo.InvariantCulture)
-                    : member.Value.GetSingle();
-        if (root.TryGetProperty(StringsMember, out var strings))
-            foreach (var member in strings.EnumerateObject()) _values[member.Name] = member.Value.GetString()!;
     }
 }

@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine.Logging;
 using Engine.Net;
+using Engine.Storage;
 using Platform.Journal;
 using Platform.Settings;
 
@@ -36,6 +37,7 @@ public sealed class FirebaseRemoteConfig
     private Dictionary<string, string>? _fetched;
     private bool _fetchedActivated = true;
     private DateTimeOffset? _lastFetch;
+    private StoredFile? _storeFile;
 
     /// <summary>A back-end reading <paramref name="source"/> (a file path or http(s) address, or null for none) and keeping activated values in <paramref name="storeFolder"/>.</summary>
     public FirebaseRemoteConfig(string? source, string? storeFolder)
@@ -176,40 +178,30 @@ public sealed class FirebaseRemoteConfig
         }
     }
 
+    // Kept values that do not read are logged and kept aside; the others stay, as on the device.
     private Dictionary<string, string> LoadStore()
     {
-        if (_storeFolder is null) return new(StringComparer.Ordinal);
-        var path = Path.Combine(_storeFolder, StoreFileName);
-        try
-        {
-            if (!File.Exists(path)) return new(StringComparer.Ordinal);
-            var (values, error) = Parse(File.ReadAllText(path), path);
-            if (values is not null) return values;
-            Log.Warning("FirebaseRemoteConfig: ignoring kept values: " + error);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("FirebaseRemoteConfig: could not read " + path + ": " + e.Message);
-        }
-        return new(StringComparer.Ordinal);
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (StoreFile() is not { } file || file.ReadJson() is not { } stored) return values;
+        foreach (var (key, node) in stored.Members) values[key] = ValueText(node);
+        return values;
     }
 
     private void SaveStore(Dictionary<string, string> values)
     {
-        if (_storeFolder is null) return;
-        var path = Path.Combine(_storeFolder, StoreFileName);
-        try
-        {
-            var root = new JsonObject();
-            foreach (var (key, value) in values) root[key] = value;
-            Directory.CreateDirectory(_storeFolder);
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }));
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("FirebaseRemoteConfig: could not keep the activated values in " + path + ": " + e.Message);
-        }
+        if (StoreFile() is not { } file) return;
+        var root = new JsonObject();
+        foreach (var (key, value) in values) root[key] = value;
+        var text = root.ToJsonString(new JsonSerializerOptions { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+        file.Write(System.Text.Encoding.UTF8.GetBytes(text));
     }
+
+    private StoredFile? StoreFile()
+    {
+        if (_storeFolder is null) return null;
+        lock (_gate) return _storeFile ??= new StoredFile(Path.Combine(_storeFolder, StoreFileName), nameof(FirebaseRemoteConfig));
+    }
+
+    private static string ValueText(JsonNode? node) =>
+        node is JsonValue v && v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : node?.ToJsonString() ?? "";
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine.Logging;
+using Engine.Storage;
 
 namespace Platform.Settings;
 
@@ -35,32 +36,25 @@ public sealed class PlatformSettings
     /// <summary>Settings from JSON text; null and an error line naming <paramref name="source"/> when it is not a JSON object.</summary>
     public static PlatformSettings? Parse(string json, string source)
     {
-        try
+        var stored = StoredJson.Parse(System.Text.Encoding.UTF8.GetBytes(json), allowCommentsAndTrailingCommas: true);
+        if (stored.FileError is { } error)
         {
-            if (JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) is JsonObject root)
-                return new PlatformSettings(root);
-            Log.Error("PlatformSettings: " + source + " must hold one JSON object");
+            Log.Error("PlatformSettings: " + source + ": " + error);
+            return null;
         }
-        catch (JsonException e)
-        {
-            Log.Error("PlatformSettings: " + source + " is not valid JSON (line " + (e.LineNumber + 1)?.ToString(CultureInfo.InvariantCulture) + "): " + e.Message);
-        }
-        return null;
+        foreach (var rejection in stored.Rejected) Log.Error("PlatformSettings: " + source + ": key \"" + rejection.Key + "\": " + rejection.Reason);
+        return new PlatformSettings(stored.Members);
     }
 
-    /// <summary>Settings from <paramref name="path"/>; defaults when the file is missing, with an error line when it cannot be used.</summary>
-    public static PlatformSettings Load(string path)
+    /// <summary>
+    /// Settings from <paramref name="path"/>; defaults when the file is missing. What does not read is
+    /// logged and left at its defaults (a section at a time), and the file's content is kept aside beside
+    /// it unless <paramref name="keepAside"/> is false (a file the player named).
+    /// </summary>
+    public static PlatformSettings Load(string path, bool keepAside = true)
     {
-        try
-        {
-            if (!File.Exists(path)) return new PlatformSettings();
-            return Parse(File.ReadAllText(path), path) ?? new PlatformSettings();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("PlatformSettings: could not read " + path + ": " + e.Message);
-            return new PlatformSettings();
-        }
+        var stored = new StoredFile(path, nameof(PlatformSettings), keepAside).ReadJson(allowCommentsAndTrailingCommas: true);
+        return stored is null ? new PlatformSettings() : new PlatformSettings(stored.Members);
     }
 
     /// <summary>The text at <paramref name="section"/>.<paramref name="name"/>, or <paramref name="fallback"/>.</summary>

@@ -16,7 +16,7 @@ public static class PlatformSetup
     {
         var settingsPath = platformFile ?? Path.Combine(dataFolder, PlatformSettings.FileName);
         if (platformFile is not null && !File.Exists(platformFile)) Log.Error("PlatformSetup: " + platformFile + " does not exist; using default knobs");
-        PlatformSettings.Current = PlatformSettings.Load(settingsPath);
+        PlatformSettings.Current = PlatformSettings.Load(settingsPath, keepAside: platformFile is null);
         FirebaseRemoteConfig.DefaultInstance = new FirebaseRemoteConfig(remoteConfigSource, dataFolder);
         JournalLog.Open(Path.Combine(dataFolder, JournalLog.FileName));
     }

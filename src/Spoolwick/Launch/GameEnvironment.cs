@@ -36,6 +36,7 @@ public sealed class GameEnvironment : IDisposable
             return null;
         }
         Application.PersistentDataPath = dataDir;
+        Engine.Device.DeviceInfo.Reset(); // the id of this folder, not of an earlier run in this process
         Application.Identity = PlatformIdentity.ForDesktop(options.Dev);
         Prefs.Store = new PreferencesStore(dataDir);
         var file = new FileLogSink(Path.Combine(dataDir, "spoolwick.log"));

@@ -34,7 +34,7 @@ public sealed class HeadlessGame : IDisposable
     {
         var environment = GameEnvironment.Prepare(options);
         if (environment is null) return null;
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(options.ContentRoot);
         var sdkTime = new FakeTimeProvider(host.DateTime.UtcNow);
         Platform.Settings.PlatformTime.Provider = sdkTime;
         StandardSystems.Install(host.World, measureWithSystemFont: true);

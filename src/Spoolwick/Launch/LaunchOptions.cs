@@ -38,6 +38,9 @@ public sealed record LaunchOptions
     /// <summary>A simulated safe-area inset in pixels: left, bottom, right, top.</summary>
     public Vector4? SafeArea { get; init; }
 
+    /// <summary>The content folder to run on (tests give a changed copy); null: the one beside the program.</summary>
+    public string? ContentRoot { get; init; }
+
     /// <summary>Print the usage and exit.</summary>
     public bool Help { get; init; }
 

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Engine;
 using Engine.Audio;
 using Engine.Logging;
@@ -49,14 +48,17 @@ public sealed class SoundService : ServiceWithConfig, ISoundService, ISaveable
         _saveManager?.Register(this);
         LoadServiceConfig();
         ResolveClips();
-        var saved = _saveManager?.LoadSave(SaveKey);
-        IsSoundToogle = saved is null || ReadEffectsOn(saved);
+        var saved = new SavedState();
+        _saveManager?.LoadRecord(SaveKey, saved);
+        IsSoundToogle = saved.is_sound_effects_on;
         ServiceLoadingComplete();
     }
 
-    // A saved value that is not a boolean keeps effects on, as a first run would.
-    private static bool ReadEffectsOn(JsonNode saved) =>
-        saved[EffectsOnMember] is not JsonValue value || !value.TryGetValue<bool>(out var on) || on;
+    /// <summary>The saved form; a first run, or a saved form that does not read, keeps effects on.</summary>
+    private sealed class SavedState
+    {
+        public bool is_sound_effects_on = true;
+    }
 
     public Dictionary<string, object> Save() => new() { [EffectsOnMember] = IsSoundToogle };
 

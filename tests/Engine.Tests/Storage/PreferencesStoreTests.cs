@@ -54,34 +54,42 @@ public class PreferencesStoreTests
 
         second.SetInt("level", 8);
         Assert.True(second.Save());
-        Assert.False(File.Exists(MainFile(folder) + ".tmp"));
         Assert.Equal(8, new PreferencesStore(folder.Path).GetInt("level"));
     }
 
     [Fact]
-    public void A_failed_write_leaves_the_good_file_and_reports_false()
+    public void A_failed_write_reports_false_with_an_error_line()
     {
         using var folder = new TempFolder();
         using var log = new CaptureLogSink();
-        var store = new PreferencesStore(folder.Path);
-        store.SetInt("level", 7);
-        store.Save();
-        var good = File.ReadAllBytes(MainFile(folder));
-        Directory.CreateDirectory(MainFile(folder) + ".tmp"); // the temporary file cannot be created
+        var inner = folder.File("inner");
+        var store = new PreferencesStore(inner);
+        File.WriteAllText(inner, "a file where the folder should be");
 
         store.SetInt("level", 8);
 
         Assert.False(store.Save());
-        Assert.Equal(good, File.ReadAllBytes(MainFile(folder)));
-        Assert.True(log.HasContaining("PreferencesStore: could not save", LogLevel.Error));
+        Assert.True(log.HasContaining("PreferencesStore: can't write " + Path.Combine(inner, PreferencesStore.FileName), LogLevel.Error));
     }
 
+    // content; the values that survive (key=value); the key named in the log (empty: the file as a whole)
+    public static TheoryData<string, string, string> BadContents => new()
+    {
+        { """{"ints":{"a":1}""", "", "" },
+        { "[1,2]", "", "" },
+        { """{"ints":{"a":"text","b":2}}""", "b=2", "ints.a" },
+        { """{"ints":{"a":1.5,"b":2}}""", "b=2", "ints.a" },
+        { """{"ints":{"a":1e12,"b":2}}""", "b=2", "ints.a" },
+        { """{"floats":{"a":1e39,"f":0.5}}""", "f=0.5", "floats.a" },
+        { """{"strings":{"a":5,"s":"x"}}""", "s=x", "strings.a" },
+        { """{"ints":{"a":1,"a":2},"strings":{"s":"x"}}""", "s=x", "ints" },
+        { """{"strings":{"a":"\uDFAA"},"ints":{"b":2}}""", "b=2", "strings" },
+        { """{"ints":[1],"strings":{"s":"x"}}""", "s=x", "ints" },
+    };
+
     [Theory]
-    [InlineData("{\"ints\":{\"a\":1}")]
-    [InlineData("[1,2]")]
-    [InlineData("{\"ints\":{\"a\":\"text\"}}")]
-    [InlineData("{\"ints\":{\"a\":1.5}}")]
-    public void A_corrupt_file_is_logged_kept_aside_and_replaced_only_by_the_next_save(string content)
+    [MemberData(nameof(BadContents))]
+    public void What_does_not_read_is_logged_kept_aside_and_the_rest_survives(string content, string survivors, string key)
     {
         using var folder = new TempFolder();
         using var log = new CaptureLogSink();
@@ -90,13 +98,23 @@ public class PreferencesStoreTests
         var store = new PreferencesStore(folder.Path);
 
         Assert.False(store.HasKey("a"));
-        Assert.True(log.HasContaining("is not a valid preferences file", LogLevel.Error));
+        foreach (var survivor in survivors.Split(';', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var name = survivor.Split('=')[0];
+            var read = name == "f" ? store.GetFloat(name).ToString(System.Globalization.CultureInfo.InvariantCulture)
+                : name == "s" ? store.GetString(name) : store.GetInt(name).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal(survivor.Split('=')[1], read);
+        }
+        var named = "PreferencesStore: " + MainFile(folder) + ":" + (key.Length == 0 ? " " : " key \"" + key + "\": ");
+        Assert.Contains(log.At(LogLevel.Error), e => e.StartsWith(named, StringComparison.Ordinal));
+        var kept = Assert.Single(Directory.GetFiles(folder.Path, PreferencesStore.FileName + StoredFile.BadInfix + "*"));
+        Assert.Equal(content, File.ReadAllText(kept));
         Assert.Equal(content, File.ReadAllText(MainFile(folder)));
-        Assert.Equal(content, File.ReadAllText(MainFile(folder) + ".corrupt"));
 
-        store.SetInt("b", 2);
+        store.SetInt("c", 2);
         store.Save();
-        Assert.Equal(2, new PreferencesStore(folder.Path).GetInt("b"));
+        Assert.Equal(2, new PreferencesStore(folder.Path).GetInt("c"));
+        Assert.Equal(content, File.ReadAllText(kept));
     }
 
     [Fact]

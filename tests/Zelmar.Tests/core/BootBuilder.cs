@@ -8,6 +8,7 @@ namespace Zelmar.Tests.core;
 public sealed class TimedService : Service
 {
     public float LoadAfterSeconds;
+    public bool Throws;
     public int LoadCalls;
     public int LoadFrame = -1;
     private double _loadAt = double.MaxValue;
@@ -16,6 +17,7 @@ public sealed class TimedService : Service
     {
         LoadCalls++;
         LoadFrame = Time.FrameCount;
+        if (Throws) throw new InvalidOperationException("saved state did not read");
         if (LoadAfterSeconds == 0) ServiceLoadingComplete();
         else if (LoadAfterSeconds > 0) _loadAt = Time.UnscaledTime + LoadAfterSeconds;
     }
@@ -33,7 +35,7 @@ internal static class BootBuilder
 
     /// <summary>
     /// Children from a layout: "S" a service loading at once, "S2.5" one loading after 2.5 s, "S-" one
-    /// that never loads, "|2" a wait marker with a 2 s limit ("|" alone: no limit), "|1+S" a marker that
+    /// that never loads, "S!" one whose load throws, "|2" a wait marker with a 2 s limit ("|" alone: no limit), "|1+S" a marker that
     /// also carries a service.
     /// </summary>
     public static Loader Build(params string[] layout) => Build(true, layout);
@@ -54,6 +56,8 @@ internal static class BootBuilder
             {
                 if (part.StartsWith('|'))
                     child.AddComponent<LoaderWait>().timeLimit = part.Length > 1 ? float.Parse(part[1..], System.Globalization.CultureInfo.InvariantCulture) : 0f;
+                else if (part == "S!")
+                    child.AddComponent<TimedService>().Throws = true;
                 else
                     child.AddComponent<TimedService>().LoadAfterSeconds = part.Length == 1 ? 0f : part[1..] == "-" ? NeverLoads : float.Parse(part[1..], System.Globalization.CultureInfo.InvariantCulture);
             }

@@ -53,6 +53,26 @@ public sealed class LoaderTests
         Assert.True(services.All(s => s.IsLoadProcessByLoader));
     }
 
+    // layouts where a throwing load once stopped the loader routine for good, even behind an unlimited wait
+    [Theory]
+    [InlineData("S!", "|", "S")]
+    [InlineData("S", "S!", "S", "|", "S", "|1", "S")]
+    [InlineData("S", "|", "S!", "S")]
+    public void A_service_whose_load_throws_is_logged_and_boot_goes_on(params string[] layout)
+    {
+        using var f = new CoreFixture();
+        var loader = BootInScene0(f, layout);
+        f.Host.RunFrames(5);
+
+        var services = BootBuilder.Services(loader);
+        Assert.All(services, s => Assert.Equal(1, s.LoadCalls));
+        Assert.All(services.Where(s => !s.Throws), s => Assert.True(s.IsLoaded));
+        var failed = services.Single(s => s.Throws);
+        Assert.Contains(f.Log.At(LogLevel.Error), e => e.StartsWith("Loader: TimedService on " + failed.Name + " failed to load: System.InvalidOperationException: saved state did not read", StringComparison.Ordinal));
+        Assert.Contains("Loader load next scene", f.Log.Messages);
+        Assert.Contains(f.Log.Messages, m => m.StartsWith("Loader loading completed in", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_service_that_never_loads_holds_its_chunk_until_the_limit_then_boot_goes_on()
     {

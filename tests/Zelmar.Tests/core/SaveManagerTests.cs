@@ -166,6 +166,8 @@ public sealed class SaveManagerTests
         store.Register(new SoundSaveable("promo"));
         store.Save(true);
 
+        Assert.Contains("SaveManager: promo is already registered; this saveable is left out of the file", f.Log.At(Engine.Logging.LogLevel.Warning));
+
         using var document = JsonDocument.Parse(File.ReadAllText(store.SaveFilePath));
         var promo = document.RootElement.GetProperty("promo");
         Assert.True(promo.TryGetProperty("promo", out _));
@@ -196,7 +198,6 @@ public sealed class SaveManagerTests
         "42",
         "",
         "not json at all",
-        "{\"a\":1,\"a\":2}",
     };
 
     [Theory]
@@ -210,14 +211,83 @@ public sealed class SaveManagerTests
         var record = new BonusSaveVO { Count = 7 };
         store.RegisterAndLoad("HourlyBonus", record);
         Assert.Equal(7, record.Count);
-        Assert.NotEmpty(f.Errors);
+        Assert.Contains(f.Errors, e => e.StartsWith("SaveManager: " + store.SaveFilePath + ": ", StringComparison.Ordinal));
         Assert.Equal(content, File.ReadAllText(store.SaveFilePath)); // nothing is lost before the first write
 
         store.Save(true);
-        Assert.Equal(content, File.ReadAllText(store.SaveFilePath + ".bad"));
-        Assert.Contains(f.Errors, e => e == "SaveManager: " + store.SaveFilePath + " could not be read; kept aside as " + store.SaveFilePath + ".bad");
+        var kept = Assert.Single(Directory.GetFiles(f.DataFolder, "save.json.bad-*"));
+        Assert.Equal(content, File.ReadAllText(kept));
         using var document = JsonDocument.Parse(File.ReadAllText(store.SaveFilePath));
         Assert.True(document.RootElement.TryGetProperty("HourlyBonus", out _));
+    }
+
+    private const string GoodPromo = "\"promo\":{\"promo\":\"%7b%22LastTake%22%3a%22kept%22%2c%22Count%22%3a5%7d\"}";
+
+    // the HourlyBonus member of the file; the reason the log gives for it
+    public static TheoryData<string, string> BadRecords => new()
+    {
+        { "\"HourlyBonus\":\"lots\"", "expected a JSON object, found a text" },
+        { "\"HourlyBonus\":[1,2]", "expected a JSON object, found an array" },
+        { "\"HourlyBonus\":null", "expected a JSON object, found null" },
+        { "\"HourlyBonus\":{\"HourlyBonus\":5}", "member HourlyBonus: expected an escaped text, found a number" },
+        { "\"HourlyBonus\":{\"HourlyBonus\":\"%7b%22Count%22%3a\"}", "not valid JSON" },
+        { "\"HourlyBonus\":{\"HourlyBonus\":\"%5b1%5d\"}", "expected a JSON object, found an array" },
+        { "\"HourlyBonus\":{\"HourlyBonus\":\"%7b%22Count%22%3a%22many%22%7d\"}", "Count" },
+        { "\"HourlyBonus\":{\"HourlyBonus\":\"%7b%22Count%22%3a1.5%7d\"}", "Count" },
+        { "\"HourlyBonus\":{\"HourlyBonus\":\"%7b%22Count%22%3a3000000000%7d\"}", "Count" },
+        { "\"HourlyBonus\":{\"HourlyBonus\":\"%7b%22LastTake%22%3a%22x%22%2c%22Count%22%3a%22many%22%7d\"}", "Count" },
+        { "\"HourlyBonus\":{\"HourlyBonus\":\"%7b%22Count%22%3a1%2c%22Count%22%3a2%7d\"}", "Duplicate" },
+        { "\"HourlyBonus\":{\"HourlyBonus\":\"%7b%22LastTake%22%3a%22%5cuDFAA%22%7d\"}", "surrogate" },
+        { "\"HourlyBonus\":{\"HourlyBonus\":\"a\",\"HourlyBonus\":\"b\"}", "Duplicate" },
+        { "\"\\uDFAA\":0,\"HourlyBonus\":\"x\"", "expected a JSON object" },
+        { "\"HourlyBonus\":1,\"HourlyBonus\":2", "the key is written more than once" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadRecords))]
+    public void A_record_that_does_not_read_starts_from_its_default_and_the_others_keep_theirs(string member, string reason)
+    {
+        using var f = new CoreFixture(Frame);
+        var store = MakeStore();
+        var content = "{" + member + "," + GoodPromo + "}";
+        File.WriteAllText(store.SaveFilePath, content);
+
+        var bonus = new BonusSaveVO { LastTake = "default", Count = 7 };
+        var promo = new BonusSaveVO();
+        store.RegisterAndLoad("HourlyBonus", bonus);
+        store.RegisterAndLoad("promo", promo);
+
+        Assert.Equal(("default", 7), (bonus.LastTake, bonus.Count)); // all or nothing
+        Assert.Equal(("kept", 5), (promo.LastTake, promo.Count));
+        Assert.Contains(f.Errors, e => e.StartsWith("SaveManager: " + store.SaveFilePath + ": key \"", StringComparison.Ordinal)
+            && e.Contains(reason, StringComparison.Ordinal));
+        store.Save(true);
+        var kept = Assert.Single(Directory.GetFiles(f.DataFolder, "save.json.bad-*"));
+        Assert.Equal(content, File.ReadAllText(kept));
+    }
+
+    public static TheoryData<string, bool, string> SavedLevels => new()
+    {
+        { "{\"totalLevels\":15,\"repeatFromLevel\":6,\"lastLevelId\":4,\"levelAdd\":30}", true, "" },
+        { "{\"totalLevels\":15,\"repeatFromLevel\":6,\"lastLevelId\":4,\"levelAdd\":-3}", false, "levelAdd -3 is below 0" },
+        { "{\"totalLevels\":15,\"repeatFromLevel\":6,\"lastLevelId\":4,\"levelAdd\":2147483647}", false, "beyond the int range" },
+        { "{\"totalLevels\":15,\"repeatFromLevel\":6,\"lastLevelId\":4,\"levelAdd\":2147483648}", false, "levelAdd" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SavedLevels))]
+    public void Saved_numbers_are_refused_when_the_records_own_arithmetic_cannot_produce_them(string record, bool applied, string reason)
+    {
+        using var f = new CoreFixture(Frame);
+        var store = MakeStore();
+        File.WriteAllText(store.SaveFilePath, "{\"levelsData\":{\"levelsData\":\"" + SaveTextEscaping.Escape(record) + "\"}}");
+
+        var levels = new Zelmar.Services.LevelSaveInfo();
+        store.RegisterAndLoad("levelsData", levels);
+
+        Assert.Equal(applied ? 4 : 1, levels.lastLevelId);
+        Assert.Equal(applied ? 30 : 0, levels.levelAdd);
+        if (!applied) Assert.Contains(f.Errors, e => e.Contains("key \"levelsData\": ", StringComparison.Ordinal) && e.Contains(reason, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -236,7 +306,7 @@ public sealed class SaveManagerTests
             store.BeforeReplace = () => throw new IOException("stopped");
             store.Save(true);
             Assert.Contains(f.Errors, e => e.StartsWith("SaveManager: can't write ", StringComparison.Ordinal));
-            Assert.True(File.Exists(store.SaveFilePath + ".tmp"));
+            store.BeforeReplace = null;
         }
         using (new CoreFixture(Frame, dataFolder: folder))
         {
@@ -245,7 +315,7 @@ public sealed class SaveManagerTests
             store.RegisterAndLoad("HourlyBonus", restored);
             Assert.Equal(1, restored.Count);
 
-            restored.Count = 3; // a later write goes through despite the leftover temporary file
+            restored.Count = 3;
             store.Save(true);
             Assert.Contains("%22Count%22%3a3", File.ReadAllText(store.SaveFilePath));
         }
@@ -353,5 +423,24 @@ public sealed class SaveManagerTests
             var text = store.LoadKeyAsJson(new SoundSaveable("levelsdata"), "levelData");
             Assert.Equal("{\"LastTake\":\"x\\\"y\",\"Count\":6}", text);
         }
+    }
+
+    // the embedded member's escaped text -> whether it is applied
+    [Theory]
+    [InlineData("%7b%22LastTake%22%3a%22x%22%2c%22Count%22%3a6%7d", true)]
+    [InlineData("%7b%22LastTake%22%3a%22x%22%2c%22Count%22%3a%22six%22%7d", false)]
+    [InlineData("%7b%22Count%22%3a6", false)]
+    public void An_embedded_record_is_applied_all_or_nothing(string escaped, bool applied)
+    {
+        using var f = new CoreFixture(Frame);
+        var store = MakeStore();
+        File.WriteAllText(store.SaveFilePath, "{\"levelsdata\":{\"levelData\":\"" + escaped + "\"}}");
+        var record = new BonusSaveVO { LastTake = "default", Count = 1 };
+
+        Assert.Equal(applied, store.LoadKeyAsRecord(new SoundSaveable("levelsdata"), "levelData", record));
+
+        Assert.Equal(applied ? ("x", 6) : ("default", 1), (record.LastTake, record.Count));
+        Assert.Equal(applied ? 0 : 1, Directory.GetFiles(f.DataFolder, "save.json.bad-*").Length);
+        if (!applied) Assert.Contains(f.Errors, e => e.StartsWith("SaveManager: " + store.SaveFilePath + ": key \"levelsdata\": ", StringComparison.Ordinal));
     }
 }

@@ -125,6 +125,42 @@ public sealed class LevelsManagerTests
         Assert.Equal(repeat, manager.SaveData.repeatFromLevel);
     }
 
+    [Theory]
+    // saved scene, installed levels, finished levels after the start -> scene played, displayed, scene saved
+    [InlineData(12, 10, 0, 6, 11, 12)]
+    [InlineData(12, 10, 1, 7, 12, 7)]
+    [InlineData(10, 10, 0, 10, 10, 10)]
+    public void A_saved_level_beyond_the_installed_ones_is_not_moved_until_a_level_is_finished(int saved, int levels, int finished, int scene, int displayed, int savedAfter)
+    {
+        using var f = new CoreFixture();
+        var manager = Make(f, levels, 6, "{\"totalLevels\":15,\"repeatFromLevel\":6,\"lastLevelId\":" + saved + ",\"levelAdd\":0}");
+        EngineObject.DontDestroyOnLoad(manager.GameObject); // the services outlive the level scenes, as after boot
+        manager.LoadLevel(manager.CurrentLevel);
+        for (var i = 0; i < finished; i++) manager.NextLevel();
+        f.Host.RunFrames(60);
+        manager.SaveAll(true);
+
+        Assert.Equal((scene, displayed), (SceneManager.ActiveScene.BuildIndex, manager.CurrentLastLevel));
+        var text = Uri.UnescapeDataString(File.ReadAllText(Path.Combine(f.DataFolder, "save.json"))).Replace("\\\"", "\"");
+        Assert.Contains("\"lastLevelId\":" + savedAfter + ",", text);
+    }
+
+    [Theory]
+    // scene, offset -> displayed number, next number: sums that once wrapped around
+    [InlineData(5, int.MaxValue - 5, int.MaxValue, "2147483648")]
+    [InlineData(int.MaxValue, 0, int.MaxValue, "2147483648")]
+    [InlineData(3, 4, 7, "8")]
+    public void Level_numbers_never_wrap_around(int scene, int add, int displayed, string next)
+    {
+        var record = new LevelSaveInfo { totalLevels = int.MaxValue, lastLevelId = scene, levelAdd = add };
+        Assert.Equal(displayed, record.CurrentLastLevel);
+        Assert.Equal(next, record.GetNextLevelNumber());
+        record.totalLevels = 10;
+        record.repeatFromLevel = 1;
+        record.SetNextLevel();
+        Assert.True(record.CurrentLastLevel > 0);
+    }
+
     [Fact]
     public void Writes_the_save_at_once_when_destroyed()
     {

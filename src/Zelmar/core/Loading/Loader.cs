@@ -10,7 +10,8 @@ namespace Zelmar.Loading;
 /// The boot loader. At creation it marks, binds and injects every service among its direct children,
 /// activates them, then loads them chunk by chunk: a chunk ends at a child carrying a
 /// <see cref="LoaderWait"/>, where the loader waits (to the marker's limit) until the chunk's services
-/// report loaded. Children after the last marker are started without a wait. A boot in scene 0 then
+/// report loaded. Children after the last marker are started without a wait. A service whose load
+/// throws is logged and not waited for; boot goes on. A boot in scene 0 then
 /// opens scene 1 and reports the boot time to analytics.
 /// </summary>
 public class Loader : Behaviour
@@ -97,8 +98,7 @@ public class Loader : Behaviour
                 foreach (var service in child.GetComponents<Service>())
                 {
                     Log.Info("Loader object " + child.Name + " load started", GameObject);
-                    service.Load();
-                    servicesStartLoadingList.Add(service);
+                    if (StartLoad(service)) servicesStartLoadingList.Add(service);
                 }
             }
 
@@ -154,6 +154,21 @@ public class Loader : Behaviour
             _analyticsManager?.CustomEvent(nameof(AnalyticsEvents.zm_loading_end), _stopwatch.WholeSeconds, null);
         }
         Log.Info("Loader loading completed in " + Log.Number(GetCurrentLoadingTime()) + " sec", GameObject);
+    }
+
+    // One service whose load throws must not stop the others: it is logged and not waited for.
+    private bool StartLoad(Service service)
+    {
+        try
+        {
+            service.Load();
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error("Loader: " + service.GetType().Name + " on " + service.Name + " failed to load: " + e, GameObject);
+            return service.IsLoaded;
+        }
     }
 
     internal static void ResetForTests() => _loaderInstantiated = false;

@@ -5,6 +5,7 @@ using Engine;
 using Engine.Content;
 using Engine.Logging;
 using Engine.Routines;
+using Engine.Storage;
 
 namespace Zelmar.Saves;
 
@@ -12,24 +13,25 @@ namespace Zelmar.Saves;
 /// The one save file ("save.json" in the data folder). Records registered with <see cref="RegisterAndLoad"/>
 /// are stored as URL-escaped JSON texts, <see cref="ISaveable"/>s as their maps. Save requests close
 /// together coalesce into one write 0.5 s of game time after the first; pending changes are written at
-/// once when the app pauses, loses focus or quits. Writes go to a temporary file that then replaces the
-/// save, and a save that could not be read is kept aside as "save.json.bad" before it is replaced.
+/// once when the app pauses, loses focus or quits. The file is a <see cref="StoredFile"/>: replaced
+/// atomically, and read record by record, so a record that does not read (bad JSON, a wrong type, a
+/// number its field cannot hold, a value its own arithmetic cannot produce) is logged with the file,
+/// its key and the reason, the file is kept aside, and that record alone starts from its default.
+/// Records are applied all or nothing.
 /// </summary>
 [ServiceBind(typeof(SaveManager))]
 public class SaveManager : Service
 {
     public const string FileName = "save.json";
     public const float SaveDelaySeconds = 0.5f;
-    private const string TemporarySuffix = ".tmp";
-    private const string KeptAsideSuffix = ".bad";
 
     private readonly OrderedDictionary<string, object> savedObjects = new(StringComparer.Ordinal);
     private readonly List<ISaveable> saveables = new();
     private JsonNode? loadedSave;
     private bool needBeSaved;
 
-    private bool _unreadableFileOnDisk;
     private RoutineHandle? _delayedSave;
+    private StoredFile? _stored;
 
     /// <summary>Runs between writing the temporary file and replacing the save (tests stop the writer there).</summary>
     internal Action? BeforeReplace;
@@ -54,6 +56,8 @@ public class SaveManager : Service
     public void Register(ISaveable saveable)
     {
         Log.Info("SaveManager: Register " + saveable.SaveId);
+        if (savedObjects.ContainsKey(saveable.SaveId) || saveables.Exists(s => s.SaveId == saveable.SaveId))
+            Log.Warning("SaveManager: " + saveable.SaveId + " is already registered; this saveable is left out of the file");
         saveables.Add(saveable);
     }
 
@@ -98,19 +102,7 @@ public class SaveManager : Service
         // A forget-me must not be undone by the pending write or the one at pause or quit.
         needBeSaved = false;
         CancelDelayedSave();
-        _unreadableFileOnDisk = false;
-        var path = SaveFilePath;
-        foreach (var file in new[] { path, path + TemporarySuffix, path + KeptAsideSuffix })
-        {
-            try
-            {
-                if (File.Exists(file)) File.Delete(file);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Error("SaveManager: can't delete " + file + ": " + e.Message);
-            }
-        }
+        Stored.DeleteAll();
     }
 
     public JsonNode? LoadSave(string saveId)
@@ -122,35 +114,34 @@ public class SaveManager : Service
     public bool LoadSave(out JsonNode? json)
     {
         json = null;
-        var path = SaveFilePath;
-        if (!File.Exists(path)) return false;
-        try
-        {
-            json = JsonNode.Parse(File.ReadAllText(path));
-            if (json is JsonObject members) _ = members.Count; // duplicate member names surface on first use
-            return json is not null;
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            Log.Error("SaveManager: can't read " + path + ": " + e.Message);
-            return false;
-        }
+        if (!File.Exists(SaveFilePath) || Stored.ReadBytes() is not { } bytes) return false;
+        if (StoredJson.TryParseValue(System.Text.Encoding.UTF8.GetString(bytes), out json, out var reason)) return json is not null;
+        Log.Error("SaveManager: can't read " + SaveFilePath + ": " + reason);
+        return false;
+    }
+
+    /// <summary>
+    /// Applies the object saved under <paramref name="saveId"/> to <paramref name="record"/> (members by
+    /// field name, all or nothing); false when there is none or it was refused (logged, defaults kept).
+    /// </summary>
+    public bool LoadRecord(string saveId, object record)
+    {
+        var node = LoadSave(saveId);
+        if (node is null && !SavedAsNull(saveId)) return false;
+        if (node is JsonObject json) return Apply(saveId, json, record);
+        Stored.Refuse(saveId, "expected a JSON object, found " + KindOf(node));
+        return false;
     }
 
     public void FromJsonOverwrite(string uniqueKey, object objectToOverwrite)
     {
-        var text = MemberText(LoadSave(uniqueKey), uniqueKey);
-        if (text is null)
+        var node = LoadSave(uniqueKey);
+        if ((node is null && !SavedAsNull(uniqueKey)) || (node is JsonObject holder && !holder.ContainsKey(uniqueKey)))
         {
             Log.Info("SaveManager : key not founded : " + uniqueKey);
             return;
         }
-        var result = FieldMapper.Overwrite(objectToOverwrite, SaveTextEscaping.Unescape(text));
-        foreach (var skipped in result.Skipped)
-        {
-            if (skipped.Reason == SkipReason.UnknownMember) continue; // a field since removed from the record
-            Log.Error("SaveManager: " + uniqueKey + " not fully restored: " + skipped);
-        }
+        if (MemberText(node, uniqueKey, uniqueKey) is { } text) Apply(uniqueKey, SaveTextEscaping.Unescape(text), objectToOverwrite);
     }
 
     public Dictionary<string, object> ToJsonOverwrite(string uniqueKey, object objectToOverwrite) =>
@@ -160,57 +151,106 @@ public class SaveManager : Service
 
     public string LoadKeyAsJson(ISaveable saveable, string key)
     {
-        var text = MemberText(LoadSave(saveable.SaveId), key);
-        if (text is not null) return SaveTextEscaping.Unescape(text);
-        Log.Info("SaveManager : key not founded : " + key);
-        return "";
+        var node = LoadSave(saveable.SaveId);
+        if ((node is null && !SavedAsNull(saveable.SaveId)) || (node is JsonObject holder && !holder.ContainsKey(key)))
+        {
+            Log.Info("SaveManager : key not founded : " + key);
+            return "";
+        }
+        return MemberText(node, key, saveable.SaveId) is { } text ? SaveTextEscaping.Unescape(text) : "";
     }
 
-    private static string? MemberText(JsonNode? node, string member) =>
-        node is JsonObject members && members[member] is JsonValue value && value.TryGetValue<string>(out var text) ? text : null;
+    /// <summary>
+    /// Applies the record embedded as member <paramref name="key"/> of <paramref name="saveable"/>'s content
+    /// to <paramref name="record"/>, all or nothing; false when there is none or it was refused (logged).
+    /// </summary>
+    public bool LoadKeyAsRecord(ISaveable saveable, string key, object record)
+    {
+        var text = LoadKeyAsJson(saveable, key);
+        return text.Length > 0 && Apply(saveable.SaveId, text, record);
+    }
 
-    // Read once per run, at the first use that finds a file. An unreadable file reads as empty and is
-    // kept aside before the first write, so the player's data is never silently overwritten.
+    /// <summary>The file's store for the current data folder.</summary>
+    private StoredFile Stored
+    {
+        get
+        {
+            var path = SaveFilePath;
+            if (_stored is null || _stored.Path != path) _stored = new StoredFile(path, nameof(SaveManager));
+            return _stored;
+        }
+    }
+
+    // The text member of a saved object; anything else there is refused under the record's key.
+    private bool SavedAsNull(string key) => loadedSave is JsonObject members && members.ContainsKey(key) && members[key] is null;
+
+    private string? MemberText(JsonNode? node, string member, string recordKey)
+    {
+        if (node is not JsonObject members)
+        {
+            Stored.Refuse(recordKey, "expected a JSON object, found " + KindOf(node));
+            return null;
+        }
+        if (members[member] is JsonValue value && value.GetValueKind() == JsonValueKind.String) return value.GetValue<string>();
+        Stored.Refuse(recordKey, "member " + member + ": expected an escaped text, found " + KindOf(members[member]));
+        return null;
+    }
+
+    private bool Apply(string key, string jsonText, object record)
+    {
+        if (!StoredJson.TryParseValue(jsonText, out var node, out var reason))
+        {
+            Stored.Refuse(key, reason);
+            return false;
+        }
+        if (node is JsonObject json) return Apply(key, json, record);
+        Stored.Refuse(key, "expected a JSON object, found " + KindOf(node));
+        return false;
+    }
+
+    // All or nothing: a record half restored could pair values that never belonged together.
+    private bool Apply(string key, JsonObject json, object record)
+    {
+        var before = RecordWriter.Write(record);
+        var result = FieldMapper.Overwrite(record, json);
+        string? refusal = null;
+        foreach (var skipped in result.Skipped)
+        {
+            if (skipped.Reason == SkipReason.UnknownMember) continue; // a field since removed from the record
+            refusal = skipped.ToString();
+            break;
+        }
+        refusal ??= (record as ICheckedSaveRecord)?.CheckSaved();
+        if (refusal is null) return true;
+        FieldMapper.Overwrite(record, before);
+        Stored.Refuse(key, refusal);
+        return false;
+    }
+
+    private static string KindOf(JsonNode? node) => node is null ? "null" : node.GetValueKind() switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.String => "a text",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "a boolean",
+        _ => "null",
+    };
+
+    // Read once per run, at the first use that finds a file. What does not read is refused there and
+    // the file kept aside before the first write, so the player's data is never silently overwritten.
     private void EnsureRead()
     {
         if (loadedSave is not null || !File.Exists(SaveFilePath)) return;
-        if (LoadSave(out var json) && json is JsonObject)
-        {
-            loadedSave = json;
-            return;
-        }
-        if (json is not null) Log.Error("SaveManager: " + SaveFilePath + " does not hold a JSON object");
-        loadedSave = new JsonObject();
-        _unreadableFileOnDisk = true;
+        loadedSave = Stored.ReadJson()?.Members ?? new JsonObject();
     }
 
     private void WriteFile(byte[] content)
     {
-        var path = SaveFilePath;
-        var temporary = path + TemporarySuffix;
-        try
-        {
-            EnsureRead();
-            if (_unreadableFileOnDisk && File.Exists(path))
-            {
-                File.Move(path, path + KeptAsideSuffix, overwrite: true);
-                Log.Error("SaveManager: " + path + " could not be read; kept aside as " + path + KeptAsideSuffix);
-            }
-            _unreadableFileOnDisk = false;
-
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(content);
-                stream.Flush(flushToDisk: true);
-            }
-            BeforeReplace?.Invoke();
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("SaveManager: can't write " + path + ": " + e.Message);
-        }
+        EnsureRead();
+        var stored = Stored;
+        stored.BeforeReplace = BeforeReplace;
+        stored.Write(content);
     }
 
     private void CancelDelayedSave()

@@ -42,22 +42,21 @@ internal sealed class CurrencyWallet(string logPrefix)
         _currencyValues = new int[EntryCount];
         for (var k = 0; k < EntryCount; k++) _currencyValues[k] = defaultValue(k);
 
-        var record = SaveStore?.LoadSave(SAVE_ID);
-        if (record is null)
+        var record = new SavedBalances();
+        if (SaveStore?.LoadRecord(SAVE_ID, record) != true)
         {
             Log.Info(recreatedLine);
             return;
         }
-        if (record[CURRENCY_VALUES] is JsonArray saved)
-        {
-            // Entries beyond the saved count keep their default; saved elements beyond the entries are ignored.
-            for (var k = 0; k < saved.Count && k < _currencyValues.Length; k++)
-            {
-                if (saved[k] is JsonValue v && v.TryGetValue(out int balance)) _currencyValues[k] = balance;
-                else Log.Warning(_prefix + "saved balance " + k.ToString(CultureInfo.InvariantCulture) + " is not an integer; default kept");
-            }
-        }
+        // Entries beyond the saved count keep their default; saved elements beyond the entries are ignored.
+        for (var k = 0; k < record.currency_values.Length && k < _currencyValues.Length; k++) _currencyValues[k] = record.currency_values[k];
         Log.Info(loadedLine);
+    }
+
+    /// <summary>The saved form: balances by entry position (negative balances are balances too).</summary>
+    private sealed class SavedBalances
+    {
+        public int[] currency_values = [];
     }
 
     public Dictionary<string, object> Save() => new() { [CURRENCY_VALUES] = (int[])_currencyValues.Clone() };

@@ -8,7 +8,7 @@ namespace Zelmar.Services;
 /// After the last scene play goes on from <see cref="repeatFromLevel"/> while the number keeps rising.
 /// </summary>
 [Serializable]
-public sealed class LevelSaveInfo
+public sealed class LevelSaveInfo : Zelmar.Saves.ICheckedSaveRecord
 {
     public const string LevelsDataKey = "levelsData";
     public const string LevelsKey = "game-levels";
@@ -20,15 +20,16 @@ public sealed class LevelSaveInfo
 
     public event Action? OnLevelChanged;
 
-    public int CurrentLastLevel => lastLevelId + levelAdd;
+    // The sums run in 64 bits and stop at the int range, so no stored or played count can wrap around.
+    public int CurrentLastLevel => Saturate((long)lastLevelId + levelAdd);
 
-    public int NextLevelId => lastLevelId + 1;
+    public int NextLevelId => Saturate(lastLevelId + 1L);
 
     public string CurrentLevelNumber => GetLastLevelNumber();
 
     public string GetLastLevelNumber() => CurrentLastLevel.ToString(CultureInfo.InvariantCulture);
 
-    public string GetNextLevelNumber() => (CurrentLastLevel + 1).ToString(CultureInfo.InvariantCulture);
+    public string GetNextLevelNumber() => ((long)CurrentLastLevel + 1).ToString(CultureInfo.InvariantCulture);
 
     public void SetLevel(int level)
     {
@@ -36,10 +37,20 @@ public sealed class LevelSaveInfo
         if (level > totalLevels)
         {
             lastLevelId = repeatFromLevel;
-            levelAdd = totalLevels + levelAdd - repeatFromLevel + 1;
+            levelAdd = Saturate((long)totalLevels + levelAdd - repeatFromLevel + 1);
         }
         OnLevelChanged?.Invoke();
     }
 
-    public void SetNextLevel() => SetLevel(lastLevelId + 1);
+    public void SetNextLevel() => SetLevel(NextLevelId);
+
+    /// <summary>Play only moves forward from level 1 with a growing offset, so the displayed number is always a positive int.</summary>
+    public string? CheckSaved()
+    {
+        if (levelAdd < 0) return "levelAdd " + levelAdd.ToString(CultureInfo.InvariantCulture) + " is below 0";
+        if ((long)lastLevelId + levelAdd > int.MaxValue) return "lastLevelId + levelAdd is beyond the int range";
+        return null;
+    }
+
+    private static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 }

@@ -35,8 +35,7 @@ public class LevelsDataStorage : Behaviour, ISaveable
     public void Load()
     {
         if (Store is not { } store) return;
-        var text = store.LoadKeyAsJson(this, LevelData.LevelDataKey);
-        if (text.Length > 0) FieldMapper.Overwrite(levelData, text);
+        store.LoadKeyAsRecord(this, LevelData.LevelDataKey, levelData);
     }
 
     public void SaveAll(bool force) => Store?.Save(force);

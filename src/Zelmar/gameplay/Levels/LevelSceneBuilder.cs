@@ -44,7 +44,17 @@ public static class LevelSceneBuilder
             Log.Error($"LevelSceneBuilder: {file}: no such level file");
             return null;
         }
-        var level = LevelFileReader.Read(File.ReadAllText(full), file, out var errors);
+        string text;
+        try
+        {
+            text = File.ReadAllText(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"LevelSceneBuilder: {file}: the file cannot be read: {e.Message}");
+            return null;
+        }
+        var level = LevelFileReader.Read(text, file, out var errors);
         foreach (var error in errors) Log.Error("LevelSceneBuilder: " + error);
         return level is null ? null : Build(level);
     }

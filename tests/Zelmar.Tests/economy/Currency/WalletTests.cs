@@ -86,6 +86,13 @@ public sealed class WalletTests
         { """{"Currencies":{"currency_values":[7,120,2,99,98]}}""", 7, 120, 2, "CurrencyService currencyValues loaded from save" },
         { """{"Currencies":{"currency_values":[7]}}""", 7, 0, 5, "CurrencyService currencyValues loaded from save" },
         { """{"Other":{}}""", 1, 0, 5, "CurrencyService currencyValues is not saved. recreating" },
+        { """{"Currencies":{"currency_values":[7,-40,-2147483648]}}""", 7, -40, int.MinValue, "CurrencyService currencyValues loaded from save" },
+        // a record that does not read starts every balance from its default
+        { """{"Currencies":{"currency_values":[7,120.5,2]}}""", 1, 0, 5, "CurrencyService currencyValues is not saved. recreating" },
+        { """{"Currencies":{"currency_values":[7,2147483648,2]}}""", 1, 0, 5, "CurrencyService currencyValues is not saved. recreating" },
+        { """{"Currencies":{"currency_values":[7,null,2]}}""", 1, 0, 5, "CurrencyService currencyValues is not saved. recreating" },
+        { """{"Currencies":{"currency_values":"lots"}}""", 1, 0, 5, "CurrencyService currencyValues is not saved. recreating" },
+        { """{"Currencies":"lots"}""", 1, 0, 5, "CurrencyService currencyValues is not saved. recreating" },
     };
 
     [Theory]
