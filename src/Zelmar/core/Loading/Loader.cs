@@ -17,6 +17,8 @@ public class Loader : Behaviour
 {
     private static bool _loaderInstantiated;
 
+    static Loader() => ProcessState.Register(typeof(Loader), static () => _loaderInstantiated = false);
+
     /// <summary>Raised after each chunk with (chunks loaded so far, number of wait markers).</summary>
     public event Action<int, int>? ChunkLoadedEvent;
 
@@ -155,6 +157,4 @@ public class Loader : Behaviour
         }
         Log.Info("Loader loading completed in " + Log.Number(GetCurrentLoadingTime()) + " sec", GameObject);
     }
-
-    internal static void ResetForTests() => _loaderInstantiated = false;
 }
