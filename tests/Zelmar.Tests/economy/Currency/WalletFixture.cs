@@ -3,6 +3,7 @@ using Zelmar.Analytics;
 using Zelmar.Currency;
 using Zelmar.Saves;
 using Zelmar.Tests.core;
+using Zelmar.Tests.Support;
 
 namespace Zelmar.Tests.economy.Currency;
 
