@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Spoolwick.TestSupport;
 
 namespace Engine.Tests.Timing;
 
@@ -15,7 +16,7 @@ public partial class NowSourceTests
     [Fact]
     public void Production_code_never_reads_the_machines_clock_directly()
     {
-        var root = RepoRoot();
+        var root = RepoRoot.Folder;
         var found = new List<string>();
         foreach (var file in Directory.EnumerateFiles(Path.Combine(root, "src"), "*.cs", SearchOption.AllDirectories))
         {
@@ -44,12 +45,5 @@ public partial class NowSourceTests
     public void The_scan_tells_direct_reads_from_the_time_service(string line, bool direct)
     {
         Assert.Equal(direct, DirectNow().IsMatch(line));
-    }
-
-    private static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Spoolwick.slnx"))) return dir.FullName;
-        throw new DirectoryNotFoundException("Spoolwick.slnx not found above " + AppContext.BaseDirectory);
     }
 }
