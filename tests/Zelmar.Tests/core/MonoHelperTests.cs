@@ -256,12 +256,19 @@ public sealed class MonoHelperTests
         public void OnFocus(bool focused) => throw new InvalidOperationException("focus is never sent");
     }
 
+    private sealed class FailingPauseListener : IPauseFocusChanged
+    {
+        public void OnPaused(bool paused) => throw new InvalidOperationException("pause listener failed");
+        public void OnFocus(bool focused) { }
+    }
+
     [Fact]
-    public void Pause_changes_reach_listeners_and_the_log()
+    public void Pause_changes_reach_listeners_and_the_log_past_one_that_throws()
     {
         using var f = new CoreFixture();
         var host = Host();
         var log = new List<bool>();
+        MonoHelper.AddPauseFocusListener(new FailingPauseListener());
         MonoHelper.AddPauseFocusListener(new PauseListener(log));
         f.Host.World.SendApplicationPause(true);
         f.Host.World.SendApplicationFocus(false);
@@ -269,6 +276,7 @@ public sealed class MonoHelperTests
         f.Host.World.SendApplicationQuit();
 
         Assert.Equal([true, false], log);
+        Assert.Equal(2, f.Errors.Count(e => e.Contains("pause listener failed", StringComparison.Ordinal)));
         Assert.False(host.IsPaused);
         Assert.Equal(["Application pause changed: True", "Application pause changed: False", "On App QUit"],
             f.Log.Messages.Where(m => m.StartsWith("Application", StringComparison.Ordinal) || m == "On App QUit"));

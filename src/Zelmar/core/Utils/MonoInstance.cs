@@ -135,7 +135,11 @@ public partial class MonoInstance : Behaviour
     {
         _paused = paused;
         if (_pauseFocusListeners is not null)
-            foreach (var listener in _pauseFocusListeners.ToArray()) listener.OnPaused(paused);
+            foreach (var listener in _pauseFocusListeners.ToArray())
+            {
+                try { listener.OnPaused(paused); }
+                catch (Exception e) { Log.Exception(e); }
+            }
         Log.Info("Application pause changed: " + (paused ? "True" : "False"));
     }
 
