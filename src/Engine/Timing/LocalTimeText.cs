@@ -11,6 +11,8 @@ namespace Engine.Timing;
 public static class LocalTimeText
 {
     private const string RoundTrip = "O";
+    // Also the same form with fewer digits of the second, or none (edited by hand, written by other tools).
+    private static readonly string[] IsoForms = [RoundTrip, "yyyy'-'MM'-'dd'T'HH':'mm':'ss.FFFFFFFK"];
     private static readonly TimeSpan MaxOffset = TimeSpan.FromHours(14);
 
     /// <summary>The text of <paramref name="localTime"/>, with the local offset of the world's time service.</summary>
@@ -32,7 +34,7 @@ public static class LocalTimeText
     {
         localTime = default;
         if (string.IsNullOrWhiteSpace(text)) return false;
-        if (DateTimeOffset.TryParseExact(text, RoundTrip, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var written))
+        if (DateTimeOffset.TryParseExact(text, IsoForms, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var written))
         {
             localTime = text.EndsWith('Z')
                 ? written.UtcDateTime + (World.CurrentOrNull is { } world ? LocalOffset(world.DateTime) : TimeSpan.Zero)

@@ -14,6 +14,8 @@ public class LocalTimeTextTests
     [InlineData("2026-12-24T21:08:30.1234567+01:00", "invariant", "2026-12-24 21:08:30.1234567")] // written under another offset: the reading as written
     [InlineData("2026-12-24T21:08:30.0000000", "invariant", "2026-12-24 21:08:30.0000000")] // the offset-less form of earlier versions
     [InlineData("2026-12-24T15:38:30.0000000Z", "invariant", "2026-12-24 21:08:30.0000000")] // a UTC text turns local
+    [InlineData("2026-12-24T21:08:30-08:00", "invariant", "2026-12-24 21:08:30.0000000")] // fewer digits of the second
+    [InlineData("2026-12-24T15:38:30.5Z", "invariant", "2026-12-24 21:08:30.5000000")]
     [InlineData("24.12.2026 21:08:30", "de-DE", "2026-12-24 21:08:30.0000000")] // the general form of the current culture
     [InlineData("12/24/2026 9:08:30 PM", "en-US", "2026-12-24 21:08:30.0000000")]
     [InlineData("24.12.2026 21:08:30", "en-US", null)]

@@ -120,7 +120,10 @@ public sealed class AdPacingTests
         using (var first = new AdsServiceFixture(ads => ads.Configure(rewarded: [AdsServiceFixture.Rewarded("Shop", minutes: 10)])))
         {
             first.Ads.ShowRewarded(PLACE.Shop, "", null, null);
-            prefs.SetString(AdsManager.RewardDateKey(PLACE.Shop), Prefs.GetString(AdsManager.RewardDateKey(PLACE.Shop)));
+            var stored = Prefs.GetString(AdsManager.RewardDateKey(PLACE.Shop));
+            // The device's local reading with its offset, whatever the culture.
+            Assert.Equal(Engine.Time.LocalNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fffffff", CultureInfo.InvariantCulture) + "+00:00", stored);
+            prefs.SetString(AdsManager.RewardDateKey(PLACE.Shop), stored);
         }
         using var second = new AdsServiceFixture(ads => ads.Configure(rewarded: [AdsServiceFixture.Rewarded("Shop", minutes: 10)]));
         Prefs.Store = prefs;
