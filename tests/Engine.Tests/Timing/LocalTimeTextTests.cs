@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.Hosting;
 using Engine.Timing;
+using Spoolwick.TestSupport;
 
 namespace Engine.Tests.Timing;
 
@@ -28,19 +29,11 @@ public class LocalTimeTextTests
     {
         using var host = new HeadlessHost(utcNow: new DateTime(2026, 12, 24, 15, 38, 30, DateTimeKind.Utc));
         host.World.DateTime = new ManualDateTimeSource(host.DateTime.UtcNow, TimeSpan.FromMinutes(330));
-        var previous = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = culture == "invariant" ? CultureInfo.InvariantCulture : CultureInfo.GetCultureInfo(culture);
-        try
-        {
-            var read = LocalTimeText.TryParse(text, out var local);
+        using var scope = new CultureScope(culture);
+        var read = LocalTimeText.TryParse(text, out var local);
 
-            Assert.Equal(expected is not null, read);
-            if (expected is not null) Assert.Equal(expected, local.ToString("yyyy-MM-dd HH:mm:ss.fffffff", CultureInfo.InvariantCulture));
-        }
-        finally
-        {
-            CultureInfo.CurrentCulture = previous;
-        }
+        Assert.Equal(expected is not null, read);
+        if (expected is not null) Assert.Equal(expected, local.ToString("yyyy-MM-dd HH:mm:ss.fffffff", CultureInfo.InvariantCulture));
     }
 
     [Theory]
@@ -51,20 +44,12 @@ public class LocalTimeTextTests
     {
         using var host = new HeadlessHost();
         host.World.DateTime = new ManualDateTimeSource(new DateTime(2026, 12, 24, 12, 0, 0, DateTimeKind.Utc), TimeSpan.FromMinutes(offsetMinutes));
-        var previous = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("ar-SA"); // another calendar and digits
-        try
-        {
-            var text = LocalTimeText.Format(Reading);
+        using var culture = new CultureScope("ar-SA"); // another calendar and digits
+        var text = LocalTimeText.Format(Reading);
 
-            Assert.Equal(expected, text);
-            Assert.True(LocalTimeText.TryParse(text, out var back));
-            Assert.Equal(Reading, back);
-        }
-        finally
-        {
-            CultureInfo.CurrentCulture = previous;
-        }
+        Assert.Equal(expected, text);
+        Assert.True(LocalTimeText.TryParse(text, out var back));
+        Assert.Equal(Reading, back);
     }
 
     [Theory]
