@@ -9,11 +9,13 @@ internal sealed class ListenerList<TListener> where TListener : class
 {
     private TListener[] _listeners = [];
 
+    /// <summary>Number of listeners.</summary>
     public int Count => _listeners.Length;
 
     /// <summary>The listeners as of now; the array is never changed afterwards.</summary>
     public TListener[] Current => _listeners;
 
+    /// <summary>Adds a listener at the end.</summary>
     public void Add(TListener listener) => _listeners = [.. _listeners, listener];
 
     /// <summary>Removes the first entry equal to <paramref name="listener"/>, if any.</summary>
@@ -27,5 +29,6 @@ internal sealed class ListenerList<TListener> where TListener : class
         _listeners = next;
     }
 
+    /// <summary>Removes every listener.</summary>
     public void Clear() => _listeners = [];
 }
