@@ -7,13 +7,14 @@ namespace Engine.Content;
 /// An authored event list (a button's click, a view's enter and exit): entries written in content, each
 /// calling a method that its component declares callable from content, plus listeners added in code.
 /// <see cref="Invoke"/> runs the authored entries in order, then the code listeners in order; an exception
-/// from one is logged with its stack and the rest still run. Instantiate copies the authored entries
-/// (pointing at the copied targets) and none of the code listeners.
+/// from one is logged with its stack and the rest still run. A listener added or removed during a dispatch
+/// takes effect from the next one. Instantiate copies the authored entries (pointing at the copied targets)
+/// and none of the code listeners.
 /// </summary>
 public sealed class ContentEvent
 {
     [Authored] private List<ContentCall> _calls = [];
-    private readonly List<Action> _listeners = [];
+    private readonly ListenerList<Action> _listeners = new();
 
     /// <summary>The authored entries.</summary>
     public IReadOnlyList<ContentCall> Calls => _calls;
@@ -51,11 +52,12 @@ public sealed class ContentEvent
                 Log.Exception(e);
             }
         }
-        for (var i = 0; i < _listeners.Count; i++)
+        var listeners = _listeners.Current;
+        for (var i = 0; i < listeners.Length; i++)
         {
             try
             {
-                _listeners[i]();
+                listeners[i]();
             }
             catch (Exception e)
             {

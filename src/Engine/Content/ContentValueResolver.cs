@@ -20,7 +20,12 @@ internal sealed class ContentValueResolver(ContentLoader loader, ContentReport r
         fieldType == typeof(Rendering.Color) || IsValueEvent(fieldType);
 
     /// <summary>A UI event with an argument (a toggle's value): authored the same way as a <see cref="ContentEvent"/>.</summary>
-    private static bool IsValueEvent(Type fieldType) => fieldType.IsGenericType && fieldType.GetGenericTypeDefinition() == typeof(UI.UiEvent<>);
+    private static bool IsValueEvent(Type fieldType)
+    {
+        for (var t = fieldType; t is not null; t = t.BaseType)
+            if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(UI.UiEvent<>)) return true;
+        return false;
+    }
 
     public bool TryRead(JsonNode? node, Type fieldType, string path, out object? value, out SkipReason reason, out string detail)
     {

@@ -76,6 +76,9 @@ public sealed class GameObject : EngineObject
         if (_scene is not null) World.Current.RefreshActivation(this);
     }
 
+    /// <summary>Takes every child away at once (see <see cref="Engine.Transform.ClearChildren"/>).</summary>
+    public void ClearChildren() => Transform.ClearChildren();
+
     /// <summary>Adds a component of type <typeparamref name="T"/>.</summary>
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
 

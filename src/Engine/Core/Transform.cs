@@ -208,6 +208,22 @@ public class Transform : Component, IEnumerable<Transform>
         OnParentChanged();
     }
 
+    /// <summary>
+    /// Takes every child away at once: each is deactivated, detached from this transform and destroyed at
+    /// the end of the frame. Destroy alone keeps a child in place (and in layout, drawing and hits) until
+    /// then, so a list rebuilt in the same frame would show its old and new entries together.
+    /// </summary>
+    public void ClearChildren()
+    {
+        for (var i = _children.Count - 1; i >= 0; i--)
+        {
+            var child = _children[i].GameObject;
+            child.SetActive(false);
+            child.Transform.SetParent(null, worldPositionStays: false);
+            Destroy(child);
+        }
+    }
+
     /// <summary>Called after the parent changed (rect transforms recompute their rectangle).</summary>
     protected virtual void OnParentChanged() { }
 

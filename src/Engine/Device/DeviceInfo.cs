@@ -15,6 +15,9 @@ public static class DeviceInfo
     private static readonly object Gate = new();
     private static string? _uniqueIdentifier;
 
+    // A new game may run on another data folder, which holds its own identifier.
+    static DeviceInfo() => ProcessState.Register(typeof(DeviceInfo), Reset);
+
     /// <summary>The device model (the machine's name and processor architecture on the desktop).</summary>
     public static string Model { get; set; } = Environment.MachineName + " " + RuntimeInformation.OSArchitecture;
 

@@ -21,6 +21,8 @@ public sealed class StoredFile
     private bool _keepAsidePending;
     private string? _keptAside;
 
+    static StoredFile() => ProcessState.Register(typeof(StoredFile), static () => Clock = TimeProvider.System);
+
     /// <summary>The file at <paramref name="path"/>, whose log lines start with <paramref name="owner"/> (a class name).</summary>
     public StoredFile(string path, string owner, bool keepAside = true)
     {

@@ -1,6 +1,6 @@
 namespace Engine.Timing;
 
-/// <summary>A settable calendar clock for tests; local time is UTC plus a fixed offset.</summary>
+/// <summary>A settable calendar clock (tests and headless runs); local time is UTC plus a fixed offset.</summary>
 public sealed class ManualDateTimeSource(DateTime utcNow, TimeSpan? localOffset = null) : IDateTimeSource
 {
     private readonly TimeSpan _offset = localOffset ?? TimeSpan.Zero;

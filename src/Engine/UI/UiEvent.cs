@@ -6,14 +6,14 @@ namespace Engine.UI;
 /// <summary>
 /// An event list with one argument (a toggle's new value, a scroll position): authored entries from
 /// content (called with their own arguments), then listeners added in code, each called with the value.
-/// An exception from one is logged and the rest still run. Events without arguments use
-/// <see cref="ContentEvent"/>. Instantiate copies the authored entries, not the code listeners.
+/// An exception from one is logged and the rest still run; a listener added or removed during a dispatch
+/// takes effect from the next one. Events without arguments use <see cref="ContentEvent"/>. Instantiate
+/// copies the authored entries, not the code listeners. Open for named event lists of one argument type.
 /// </summary>
-public sealed class UiEvent<T>
+public class UiEvent<T>
 {
     [Authored] private List<ContentCall> _calls = [];
-    private readonly List<Action<T>> _listeners = [];
-    private readonly List<Action<T>> _snapshot = [];
+    private readonly ListenerList<Action<T>> _listeners = new();
 
     /// <summary>The authored entries.</summary>
     public IReadOnlyList<ContentCall> Calls => _calls;
@@ -42,14 +42,11 @@ public sealed class UiEvent<T>
             catch (System.Reflection.TargetInvocationException e) when (e.InnerException is not null) { Log.Exception(e.InnerException); }
             catch (Exception e) { Log.Exception(e); }
         }
-        // A listener may add or remove listeners; walk a snapshot.
-        _snapshot.Clear();
-        _snapshot.AddRange(_listeners);
-        for (var i = 0; i < _snapshot.Count; i++)
+        var listeners = _listeners.Current;
+        for (var i = 0; i < listeners.Length; i++)
         {
-            try { _snapshot[i](value); }
+            try { listeners[i](value); }
             catch (Exception e) { Log.Exception(e); }
         }
-        _snapshot.Clear();
     }
 }

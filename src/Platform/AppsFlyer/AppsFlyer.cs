@@ -19,6 +19,8 @@ public static class AppsFlyer
     /// <summary>True once <see cref="init"/> ran.</summary>
     public static bool IsStarted { get; private set; }
 
+    static AppsFlyer() => Engine.ProcessState.Register(typeof(AppsFlyer), Reset);
+
     /// <summary>The developer key from the settings, or an empty text.</summary>
     public static string ConfiguredDevKey => PlatformSettings.Current.GetString(Section, "devKey");
 

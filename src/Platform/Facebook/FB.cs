@@ -16,6 +16,8 @@ public static class FB
 
     private static volatile bool _initialized;
 
+    static FB() => Engine.ProcessState.Register(typeof(FB), Reset);
+
     /// <summary>The calls made.</summary>
     public static SdkJournal Journal { get; } = new("facebook");
 

@@ -59,7 +59,7 @@ public static class JournalLog
             foreach (var (name, value) in entry.Arguments) args[name] = value;
             var line = new JsonObject
             {
-                ["time"] = DateTime.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture),
+                ["time"] = (Engine.World.CurrentOrNull?.DateTime.UtcNow ?? Settings.PlatformTime.Provider.GetUtcNow().UtcDateTime).ToString("O", System.Globalization.CultureInfo.InvariantCulture),
                 ["service"] = entry.Service,
                 ["call"] = entry.Call,
                 ["args"] = args,

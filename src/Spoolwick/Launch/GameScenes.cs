@@ -15,7 +15,7 @@ public static class GameScenes
     public static void Register(World world)
     {
         // A new game world starts from a fresh framework (no services or guards of an earlier world).
-        Zelmar.ProcessState.Reset();
+        Engine.ProcessState.Reset();
         // Every world of the game draws, plays sound and has UI; the loaders of sprites, shapes and clips come with them.
         Engine.Hosting.StandardSystems.Install(world);
         Engine.UI.UiSystems.Install(world);

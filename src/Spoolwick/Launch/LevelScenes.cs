@@ -73,6 +73,6 @@ public static class LevelScenes
         if (levelNumber < 1) return;
         // The views are still hidden while the scene is built, so look below the visible root.
         var label = GameObject.Find("MainUI")?.Transform.Find("InGame/LevelLabel")?.GameObject.GetComponent<Engine.UI.Text>();
-        if (label is not null) label.Value = "LEVEL " + levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (label is not null) label.Value = Zelmar.UI.States.LevelLabels.Level(levelNumber);
     }
 }

@@ -22,11 +22,8 @@ public abstract class BaseConfettiController : Behaviour
     /// <summary>Starts a run of bursts.</summary>
     public abstract void StartConfetti();
 
-    /// <summary>Destroys every burst of earlier runs (at the end of this frame).</summary>
-    public void Clear()
-    {
-        foreach (var child in Transform) Destroy(child.GameObject);
-    }
+    /// <summary>Takes away every burst of earlier runs at once; the new run's bursts never share a frame with them.</summary>
+    public void Clear() => Transform.ClearChildren();
 
     /// <summary>A copy of the template under this effect, or null (with the error line) when it has no burst.</summary>
     protected GameObject? CreateBurst()

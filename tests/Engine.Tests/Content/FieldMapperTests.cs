@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Engine.Content;
+using Spoolwick.TestSupport;
 
 namespace Engine.Tests.Content;
 
@@ -172,38 +173,22 @@ public class FieldMapperTests
     [InlineData("missing", "1", SkipReason.UnknownMember, "")]
     public void Sets_single_fields_from_plain_text_in_the_invariant_culture(string field, string text, SkipReason? reason, string fieldAfter)
     {
-        var previous = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = new CultureInfo("de-DE");
-        try
-        {
-            var tuning = new Tuning();
+        using var culture = new CultureScope("de-DE");
+        var tuning = new Tuning();
 
-            var result = FieldMapper.SetFromText(tuning, field, text);
+        var result = FieldMapper.SetFromText(tuning, field, text);
 
-            Assert.Equal(reason, result.Skipped.Count == 0 ? null : result.Skipped[0].Reason);
-            if (AuthoredFields.Find(typeof(Tuning), field) is { } info)
-                Assert.Equal(fieldAfter, RecordWriter.Write(info.GetValue(tuning), info.FieldType));
-        }
-        finally
-        {
-            CultureInfo.CurrentCulture = previous;
-        }
+        Assert.Equal(reason, result.Skipped.Count == 0 ? null : result.Skipped[0].Reason);
+        if (AuthoredFields.Find(typeof(Tuning), field) is { } info)
+            Assert.Equal(fieldAfter, RecordWriter.Write(info.GetValue(tuning), info.FieldType));
     }
 
     [Fact]
     public void Reads_numbers_the_same_under_a_comma_decimal_culture()
     {
-        var previous = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = new CultureInfo("de-DE");
-        try
-        {
-            var tuning = new Tuning();
-            FieldMapper.Overwrite(tuning, """{"speed": 1.5, "ratio": 0.25}""");
-            Assert.Equal((1.5f, 0.25), (tuning.speed, tuning.ratio));
-        }
-        finally
-        {
-            CultureInfo.CurrentCulture = previous;
-        }
+        using var culture = new CultureScope("de-DE");
+        var tuning = new Tuning();
+        FieldMapper.Overwrite(tuning, """{"speed": 1.5, "ratio": 0.25}""");
+        Assert.Equal((1.5f, 0.25), (tuning.speed, tuning.ratio));
     }
 }

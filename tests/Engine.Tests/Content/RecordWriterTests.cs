@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Engine.Content;
+using Spoolwick.TestSupport;
 
 namespace Engine.Tests.Content;
 
@@ -77,16 +78,8 @@ public class RecordWriterTests
     [Fact]
     public void Writes_the_same_bytes_under_a_comma_decimal_culture()
     {
-        var previous = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = new CultureInfo("de-DE");
-        try
-        {
-            Assert.Equal(SampleJson, RecordWriter.Write(Sample()));
-        }
-        finally
-        {
-            CultureInfo.CurrentCulture = previous;
-        }
+        using var culture = new CultureScope("de-DE");
+        Assert.Equal(SampleJson, RecordWriter.Write(Sample()));
     }
 
     [Theory]

@@ -35,6 +35,35 @@ public sealed class LayoutTests
         Assert.Equal(new Rect(30, 831, 280, 60), rows[2].ScreenRect);
     }
 
+    // Destroy alone waits for the end of the frame: the rebuilt list lays out and draws both sets in it.
+    [Theory]
+    [InlineData(true, 0, 2)]
+    [InlineData(false, 3, 5)]
+    public void A_list_rebuilt_in_one_frame_shows_only_its_new_rows_when_cleared_at_once(bool clear, int rowsAboveTheFirstNew, int drawn)
+    {
+        using var host = new HeadlessHost();
+        var canvas = UiBuilder.Canvas("Canvas");
+        var list = UiBuilder.Rect("List", canvas, new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, new Vector2(300, 0), new Vector2(0, 1));
+        list.GameObject.AddComponent<VerticalLayoutGroup>();
+        list.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        for (var i = 0; i < 3; i++) UiBuilder.Image("Old" + i, list, Vector2.Zero, new Vector2(300, 40));
+        host.Step();
+
+        if (clear) list.ClearChildren();
+        else
+            foreach (var row in list) EngineObject.Destroy(row.GameObject);
+        var first = UiBuilder.Image("New0", list, Vector2.Zero, new Vector2(300, 40)).RectTransform;
+        UiBuilder.Image("New1", list, Vector2.Zero, new Vector2(300, 40));
+        host.Step();
+
+        Assert.Equal(host.World.Screen.Height - 40 * (rowsAboveTheFirstNew + 1), first.ScreenRect.Y);
+        var quads = 0;
+        foreach (var c in host.World.DrawList.Commands)
+            if (c.Kind == Engine.Rendering.DrawCommandKind.Quad) quads++;
+        Assert.Equal(drawn, quads);
+        Assert.Equal(2, list.ChildCount);
+    }
+
     [Fact]
     public void Horizontal_group_centres_children_that_keep_their_size()
     {

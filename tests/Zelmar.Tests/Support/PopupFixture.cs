@@ -30,7 +30,7 @@ public sealed class PopupFixture : IDisposable
 
     public HeadlessHost Host { get; }
     public PopupsManager Manager { get; }
-    internal core.FakeAnalytics Analytics { get; } = new();
+    internal RecordingAnalytics Analytics { get; } = new();
 
     /// <summary>Every analytics call so far as "event:content id".</summary>
     public List<string> AnalyticsCalls

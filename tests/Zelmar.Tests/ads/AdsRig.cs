@@ -30,7 +30,6 @@ internal sealed class AdsRig : IDisposable
         Prefs.Store = new PreferencesStore();
         Engine.Audio.AudioMaster.Volume = 1f;
         AdOverlay.PersonAtScreen = false;
-        AdsWrapperManager.ResetForTests();
     }
 
     public CoreFixture Core { get; }
@@ -69,7 +68,6 @@ internal sealed class AdsRig : IDisposable
 
     public void Dispose()
     {
-        AdsWrapperManager.ResetForTests();
         PlatformSettings.Current = _previousSettings;
         PlatformTime.Provider = _previousTime;
         Application.Identity = _previousIdentity;

@@ -3,6 +3,7 @@ using Zelmar.Ads;
 using Zelmar.Analytics;
 using Zelmar.Currency;
 using Zelmar.Tests.economy.Currency;
+using Zelmar.Tests.Support;
 
 namespace Zelmar.Tests.ads;
 

@@ -14,11 +14,11 @@ public class SoundLibraryTests : IDisposable
     private const float ClipSeconds = 0.112f;
     private readonly AudioFixture _fixture = new AudioFixture().Sound("tone", ClipSeconds);
 
-    public SoundLibraryTests() => SoundsManager.ResetForTests();
+    public SoundLibraryTests() => Engine.ProcessState.Reset();
 
     public void Dispose()
     {
-        SoundsManager.ResetForTests();
+        Engine.ProcessState.Reset();
         _fixture.Dispose();
     }
 

@@ -30,14 +30,7 @@ internal sealed class CoreFixture : IDisposable
 
     public IReadOnlyList<string> Errors => Log.At(LogLevel.Error);
 
-    public static void ResetStatics()
-    {
-        ServiceLocator.ResetForTests();
-        Loader.ResetForTests();
-        ProjectEntryPoint.ResetForTests();
-        MonoHelper.ResetForTests();
-        EventsManager.Instance.UnSubscribeAll();
-    }
+    public static void ResetStatics() => ProcessState.Reset();
 
     public void Dispose()
     {

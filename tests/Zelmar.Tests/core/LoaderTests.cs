@@ -2,6 +2,7 @@ using Engine;
 using Engine.Logging;
 using Zelmar.Analytics;
 using Zelmar.Loading;
+using Zelmar.Tests.Support;
 
 namespace Zelmar.Tests.core;
 
@@ -113,7 +114,7 @@ public sealed class LoaderTests
     public void Boot_in_scene_0_reports_start_after_the_first_chunk_and_end_with_rounded_seconds_then_opens_scene_1()
     {
         using var f = new CoreFixture(frameSeconds: 0.5f);
-        var analytics = new FakeAnalytics();
+        var analytics = new RecordingAnalytics();
         ServiceLocator.Bind<IAnalyticsManager>(analytics);
         BootInScene0(f, "S2", "|5", "S");
         Assert.True(f.Host.RunUntil(() => SceneManager.ActiveScene.Name == "Level", 30));
@@ -133,7 +134,7 @@ public sealed class LoaderTests
     public void A_loader_outside_scene_0_neither_opens_a_scene_nor_reports()
     {
         using var f = new CoreFixture();
-        var analytics = new FakeAnalytics();
+        var analytics = new RecordingAnalytics();
         ServiceLocator.Bind<IAnalyticsManager>(analytics);
         var loader = BootBuilder.Build("S", "|1", "S");
         f.Host.RunFrames(10);

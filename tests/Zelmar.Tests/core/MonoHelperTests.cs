@@ -193,18 +193,82 @@ public sealed class MonoHelperTests
         Assert.Equal(["last", "self", "first", "last", "first"], log);
     }
 
+    // Listeners run newest first: c, b, a. Each row names who removes whom, once, in the first frame.
+    [Theory]
+    [InlineData("c", "a", "c b | c b")]
+    [InlineData("c", "c", "c b a | b a")]
+    [InlineData("b", "b", "c b a | c a")]
+    [InlineData("b", "c", "c b a | b a")]
+    [InlineData("a", "c", "c b a | b a")]
+    public void A_listener_removed_during_the_pass_is_not_called_again_and_nobody_is_skipped_or_called_twice(
+        string remover, string removed, string expected)
+    {
+        using var f = new CoreFixture();
+        Host();
+        var log = new List<string>();
+        var listeners = new Dictionary<string, Listener>();
+        var done = false;
+        foreach (var name in new[] { "a", "b", "c" })
+        {
+            listeners[name] = new Listener(log, name, name != remover ? null : () =>
+            {
+                if (done) return;
+                done = true;
+                MonoHelper.RemoveFromUpdate(listeners[removed]);
+            });
+            MonoHelper.AddOnUpdate(listeners[name]);
+        }
+
+        f.Host.Step();
+        log.Add("|");
+        f.Host.Step();
+
+        Assert.Equal(expected, string.Join(" ", log));
+    }
+
+    [Fact]
+    public void A_throwing_callback_is_logged_and_the_other_calls_timers_and_listeners_still_run()
+    {
+        using var f = new CoreFixture();
+        Host();
+        var log = new List<string>();
+        MonoHelper.DelayCallback(0, () => throw new InvalidOperationException("delay failed"));
+        MonoHelper.DelayCallback(0, () => log.Add("delay"));
+        MonoHelper.AddTimerOnce(TimeSpan.Zero, () => throw new InvalidOperationException("once failed"));
+        MonoHelper.AddTimer(TimeSpan.Zero, () => log.Add("timer"), "ok");
+        MonoHelper.AddTimer(TimeSpan.Zero, () => throw new InvalidOperationException("timer failed"), "bad");
+        MonoHelper.AddOnUpdate(new Listener(log, "listener"));
+        MonoHelper.AddOnUpdate(new Listener(log, "failing", () => throw new InvalidOperationException("listener failed")));
+
+        f.Host.Step();
+        f.Host.Step();
+
+        Assert.Equal(["delay", "timer", "failing", "listener", "timer", "failing", "listener"], log);
+        // Timers tick from the last slot (the failing repeating one) to the first (the one-shot). The one-shot
+        // stopped although its callback threw; the repeating one goes on failing.
+        Assert.Equal(["delay failed", "timer failed", "once failed", "listener failed", "timer failed", "listener failed"],
+            f.Errors.Select(e => e.Split('\n')[0].Split(": ").Last()));
+    }
+
     private sealed class PauseListener(List<bool> log) : IPauseFocusChanged
     {
         public void OnPaused(bool paused) => log.Add(paused);
         public void OnFocus(bool focused) => throw new InvalidOperationException("focus is never sent");
     }
 
+    private sealed class FailingPauseListener : IPauseFocusChanged
+    {
+        public void OnPaused(bool paused) => throw new InvalidOperationException("pause listener failed");
+        public void OnFocus(bool focused) { }
+    }
+
     [Fact]
-    public void Pause_changes_reach_listeners_and_the_log()
+    public void Pause_changes_reach_listeners_and_the_log_past_one_that_throws()
     {
         using var f = new CoreFixture();
         var host = Host();
         var log = new List<bool>();
+        MonoHelper.AddPauseFocusListener(new FailingPauseListener());
         MonoHelper.AddPauseFocusListener(new PauseListener(log));
         f.Host.World.SendApplicationPause(true);
         f.Host.World.SendApplicationFocus(false);
@@ -212,6 +276,7 @@ public sealed class MonoHelperTests
         f.Host.World.SendApplicationQuit();
 
         Assert.Equal([true, false], log);
+        Assert.Equal(2, f.Errors.Count(e => e.Contains("pause listener failed", StringComparison.Ordinal)));
         Assert.False(host.IsPaused);
         Assert.Equal(["Application pause changed: True", "Application pause changed: False", "On App QUit"],
             f.Log.Messages.Where(m => m.StartsWith("Application", StringComparison.Ordinal) || m == "On App QUit"));

@@ -1,6 +1,7 @@
 using Engine;
 using Zelmar.Analytics;
 using Zelmar.Loading;
+using Zelmar.Tests.Support;
 
 namespace Zelmar.Tests.core;
 
@@ -46,7 +47,7 @@ public sealed class ServiceLoaderTests
     public void Steps_run_one_per_frame_waiting_for_each_synchronous_step()
     {
         using var f = new CoreFixture(frameSeconds: 0.5f);
-        var analytics = new FakeAnalytics();
+        var analytics = new RecordingAnalytics();
         ServiceLocator.Bind<IAnalyticsManager>(analytics);
         var events = new List<string>();
         var asyncTemplate = GameObject.CreateTemplate("Async0");

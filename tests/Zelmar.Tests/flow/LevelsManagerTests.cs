@@ -3,6 +3,7 @@ using Engine.Scenes;
 using Zelmar.Saves;
 using Zelmar.Services;
 using Zelmar.Tests.core;
+using Zelmar.Tests.Support;
 
 namespace Zelmar.Tests.flow;
 
@@ -21,7 +22,7 @@ public sealed class LevelsManagerTests
         var levelsManager = obj.AddComponent<LevelsManager>();
         levelsManager._saveData.repeatFromLevel = repeat;
         levelsManager._saveManager = save;
-        levelsManager._analyticsManager = new FakeAnalytics();
+        levelsManager._analyticsManager = new RecordingAnalytics();
         save.MarkAsLoadedByLoader();
         levelsManager.MarkAsLoadedByLoader();
         obj.SetActive(true);
@@ -68,7 +69,7 @@ public sealed class LevelsManagerTests
         Assert.Equal(scene, manager.CurrentLevel);
         Assert.Equal(displayed, manager.CurrentLastLevel);
         Assert.Equal(scene, SceneManager.ActiveScene.BuildIndex);
-        Assert.Equal((displayed, "default"), ((FakeAnalytics)manager._analyticsManager!).Opened[^1]);
+        Assert.Equal((displayed, "default"), ((RecordingAnalytics)manager._analyticsManager!).Opened[^1]);
     }
 
     [Theory]
@@ -98,7 +99,7 @@ public sealed class LevelsManagerTests
         var manager = Make(f, 5, 1);
         manager.LoadLevel(3);
         f.Host.RunFrames(60);
-        var analytics = (FakeAnalytics)manager._analyticsManager!;
+        var analytics = (RecordingAnalytics)manager._analyticsManager!;
         var opened = analytics.Opened.Count;
         var writes = File.GetLastWriteTimeUtc(Path.Combine(f.DataFolder, "save.json"));
         manager.RestartLevel();

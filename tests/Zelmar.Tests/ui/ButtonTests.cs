@@ -100,6 +100,50 @@ public class ButtonTests
         Assert.Equal(pointerOnDisabled || interactable ? 1 : 0, probe.Clicks);
     }
 
+    // The probe's own listeners were added first; a one-shot listener between it and a last one removes itself.
+    [Theory]
+    [InlineData("click")]
+    [InlineData("value")]
+    [InlineData("enabled")]
+    public void A_listener_that_removes_itself_while_called_leaves_the_next_one_called_once(string list)
+    {
+        var (f, toggle, _) = Build<ZelmarToggle>(true, false);
+        using var __ = f;
+        var calls = new List<string>();
+        Action<ZelmarButton>? onceClick = null;
+        Action<bool>? onceValue = null;
+        onceClick = _ => { calls.Add("once"); toggle.OnClick.RemoveListener(onceClick!); };
+        onceValue = _ =>
+        {
+            calls.Add("once");
+            if (list == "value") toggle.OnValueChanged.RemoveListener(onceValue!);
+            else toggle.OnEnabledChanged.RemoveListener(onceValue!);
+        };
+        switch (list)
+        {
+            case "click":
+                toggle.OnClick.AddListener(onceClick);
+                toggle.OnClick.AddListener(_ => calls.Add("next"));
+                break;
+            case "value":
+                toggle.OnValueChanged.AddListener(onceValue);
+                toggle.OnValueChanged.AddListener(_ => calls.Add("next"));
+                break;
+            default:
+                toggle.OnEnabledChanged.AddListener(onceValue);
+                toggle.OnEnabledChanged.AddListener(_ => calls.Add("next"));
+                break;
+        }
+
+        for (var i = 0; i < 2; i++)
+        {
+            if (list == "enabled") toggle.Enabled = true;
+            else Act(f, toggle, drag: false);
+        }
+
+        Assert.Equal(["once", "next", "next"], calls);
+    }
+
     [Fact]
     public void Select_and_notify_notifies_even_without_a_change_and_setting_the_state_notifies_nobody()
     {

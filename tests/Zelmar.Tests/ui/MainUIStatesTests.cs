@@ -7,6 +7,7 @@ using Zelmar.Tests.core;
 using Zelmar.UI;
 using Zelmar.UI.States;
 using Zelmar.UI.Templates;
+using Zelmar.Tests.Support;
 
 namespace Zelmar.Tests.ui;
 
@@ -28,7 +29,7 @@ public sealed class MainUIStatesTests
 
     private sealed record Ui(MainUIStatesController Controller, GameObject InGame, GameObject Complete, Text Title, ZelmarButton Next);
 
-    private static Ui Build(FakeLevels levels, FakeAnalytics analytics, List<string> journal)
+    private static Ui Build(FakeLevels levels, RecordingAnalytics analytics, List<string> journal)
     {
         ServiceLocator.Bind<ILevelsManager>(levels);
         ServiceLocator.Bind<IAnalyticsManager>(analytics);
@@ -68,7 +69,7 @@ public sealed class MainUIStatesTests
     public void The_same_state_twice_enters_once_and_reports_the_start_once()
     {
         using var fx = new CoreFixture();
-        var analytics = new FakeAnalytics();
+        var analytics = new RecordingAnalytics();
         var journal = new List<string>();
         var ui = Build(new FakeLevels(), analytics, journal);
         fx.Host.Step();
@@ -85,7 +86,7 @@ public sealed class MainUIStatesTests
     {
         using var fx = new CoreFixture();
         var journal = new List<string>();
-        var ui = Build(new FakeLevels(), new FakeAnalytics(), journal);
+        var ui = Build(new FakeLevels(), new RecordingAnalytics(), journal);
         fx.Host.Step();
         ui.Controller.SetState(MainUIState.InGame);
         ui.Controller.SetState(MainUIState.LevelComplete);
@@ -100,7 +101,7 @@ public sealed class MainUIStatesTests
     {
         using var fx = new CoreFixture();
         var levels = new FakeLevels();
-        var analytics = new FakeAnalytics();
+        var analytics = new RecordingAnalytics();
         var ui = Build(levels, analytics, []);
         fx.Host.Step();
         ui.Controller.SetState(MainUIState.LevelComplete);
@@ -115,7 +116,7 @@ public sealed class MainUIStatesTests
     public void Asking_for_a_view_of_the_wrong_class_is_an_error()
     {
         using var fx = new CoreFixture();
-        var ui = Build(new FakeLevels(), new FakeAnalytics(), []);
+        var ui = Build(new FakeLevels(), new RecordingAnalytics(), []);
         fx.Host.Step();
         Assert.Null(ui.Controller.GetViewState<LevelFailedUIState>(MainUIState.InGame));
         Assert.Contains("MainUIStatesController: viewState:InGame not exist!", fx.Errors);

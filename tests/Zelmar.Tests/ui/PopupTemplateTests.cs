@@ -13,7 +13,7 @@ namespace Zelmar.Tests.ui;
 public class PopupTemplateTests : IDisposable
 {
     private readonly UiFixture _f = new();
-    private readonly core.FakeAnalytics _analytics = new();
+    private readonly RecordingAnalytics _analytics = new();
     private readonly PopupsManager _manager;
     private readonly PopupOverlay _overlay;
     private readonly List<string> _events = [];

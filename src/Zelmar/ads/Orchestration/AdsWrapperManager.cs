@@ -22,6 +22,12 @@ public sealed class AdsWrapperManager
 
     private static AdsWrapperManager? _instance;
 
+    static AdsWrapperManager() => ProcessState.Register(typeof(AdsWrapperManager), static () =>
+    {
+        _instance = null;
+        ChangeTimeScaleOnShow = false;
+    });
+
     private AdsShowState _rewardAdState = AdsShowState.Empty;
     private AdsShowState _interstitialState = AdsShowState.Empty;
     private bool _initialized;
@@ -244,12 +250,5 @@ public sealed class AdsWrapperManager
     private static void ResumeGame()
     {
         if (ChangeTimeScaleOnShow) Time.TimeScale = 1f;
-    }
-
-    /// <summary>Forgets the single object; tests start from a fresh one.</summary>
-    internal static void ResetForTests()
-    {
-        _instance = null;
-        ChangeTimeScaleOnShow = false;
     }
 }

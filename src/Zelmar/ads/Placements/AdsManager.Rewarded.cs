@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine;
 using Engine.Logging;
 using Engine.Storage;
+using Engine.Timing;
 using Zelmar.Currency;
 
 namespace Zelmar.Ads;
@@ -73,27 +74,15 @@ public sealed partial class AdsManager
         var minutes = LastRewarded(adsPlaceName)?.MinutesInterval ?? 0;
         if (minutes <= 0) return TimeSpan.Zero;
         var key = RewardDateKey(adsPlaceName);
-        if (!Prefs.HasKey(key) || !TryParseRewardDate(Prefs.GetString(key), out var started)) return TimeSpan.Zero;
+        if (!Prefs.HasKey(key) || !LocalTimeText.TryParse(Prefs.GetString(key), out var started)) return TimeSpan.Zero;
         var interval = TimeSpan.FromMinutes(minutes);
         var remaining = started + interval - Time.LocalNow;
         // A clock set back would otherwise stretch the cooldown beyond its interval.
         return remaining > interval ? interval : remaining;
     }
 
-    /// <summary>Stored in the invariant round-trip form, so a change of language never breaks it.</summary>
-    public static void StoreRewardDate(PLACE place, DateTime localNow) =>
-        Prefs.SetString(RewardDateKey(place), DateTime.SpecifyKind(localNow, DateTimeKind.Unspecified).ToString("O", CultureInfo.InvariantCulture));
-
-    /// <summary>Reads the invariant round-trip form first, then the current culture's form (values stored by older versions).</summary>
-    public static bool TryParseRewardDate(string text, out DateTime localTime)
-    {
-        if (DateTime.TryParseExact(text, "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out localTime))
-        {
-            if (localTime.Kind == DateTimeKind.Utc) localTime = localTime.ToLocalTime();
-            return true;
-        }
-        return DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out localTime);
-    }
+    /// <summary>Stores the local start of a rewarded show at <paramref name="place"/> in the stored-date form.</summary>
+    public static void StoreRewardDate(PLACE place, DateTime localNow) => Prefs.SetString(RewardDateKey(place), LocalTimeText.Format(localNow));
 
     public string GetAdsPlaceRewardString(PLACE adsPlaceName) => LastRewarded(adsPlaceName)?.Reward ?? "";
 

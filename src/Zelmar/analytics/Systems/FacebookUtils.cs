@@ -1,3 +1,4 @@
+using Engine;
 using Platform.Facebook;
 
 namespace Zelmar.Analytics;
@@ -8,6 +9,8 @@ public static class FacebookUtils
     public static bool IsFacebookInitializingStarted;
 
     public static event Action? FacebookInitializedEvent;
+
+    static FacebookUtils() => ProcessState.Register(typeof(FacebookUtils), Reset);
 
     /// <summary>The SDK's init callback: notifies every subscriber once.</summary>
     public static void OnFacebookInitialized()
@@ -25,7 +28,7 @@ public static class FacebookUtils
         FB.Init(OnFacebookInitialized);
     }
 
-    /// <summary>Back to the state at program start (tests).</summary>
+    /// <summary>Back to the state at program start.</summary>
     public static void Reset()
     {
         IsFacebookInitializingStarted = false;

@@ -19,6 +19,8 @@ public static class SoundsManager
     private static SoundSettings? _settings;
     private static SoundsHelper? _helperInstance;
 
+    static SoundsManager() => ProcessState.Register(typeof(SoundsManager), Forget);
+
     /// <summary>Raised with the switch's type and its new value.</summary>
     public static event Action<SoundType, bool>? OnMuteSounds;
 
@@ -55,11 +57,11 @@ public static class SoundsManager
 
     public static bool IsInitialized() => _settings is not null;
 
-    /// <summary>Forgets the settings and the playback object (tests start each case uninitialised).</summary>
-    internal static void ResetForTests()
+    /// <summary>Forgets the settings, the playback object and the subscribers, as at program start.</summary>
+    internal static void Forget()
     {
         _settings = null;
-        if (_helperInstance) EngineObject.Destroy(_helperInstance!.GameObject);
+        if (_helperInstance && World.CurrentOrNull is not null) EngineObject.Destroy(_helperInstance!.GameObject);
         _helperInstance = null;
         OnMuteSounds = null;
         OnSoundPlayComplete = null;

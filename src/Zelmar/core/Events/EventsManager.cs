@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Zelmar.Events;
 
 /// <summary>
@@ -8,6 +10,8 @@ namespace Zelmar.Events;
 public class EventsManager
 {
     private static EventsManager? _instance;
+
+    static EventsManager() => ProcessState.Register(typeof(EventsManager), static () => _instance?.UnSubscribeAll());
 
     private readonly Dictionary<Enum, EventsHelperBase> _eventList = new();
 

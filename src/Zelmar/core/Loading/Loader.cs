@@ -18,6 +18,8 @@ public class Loader : Behaviour
 {
     private static bool _loaderInstantiated;
 
+    static Loader() => ProcessState.Register(typeof(Loader), static () => _loaderInstantiated = false);
+
     /// <summary>Raised after each chunk with (chunks loaded so far, number of wait markers).</summary>
     public event Action<int, int>? ChunkLoadedEvent;
 
@@ -170,6 +172,4 @@ public class Loader : Behaviour
             return service.IsLoaded;
         }
     }
-
-    internal static void ResetForTests() => _loaderInstantiated = false;
 }

@@ -7,6 +7,8 @@ public class ProjectEntryPoint : Behaviour
 {
     public static bool ProjectEntryPointAlreadyAdded;
 
+    static ProjectEntryPoint() => ProcessState.Register(typeof(ProjectEntryPoint), static () => ProjectEntryPointAlreadyAdded = false);
+
     public GameObject? entryPointObject;
 
     protected override void Awake()
@@ -18,6 +20,4 @@ public class ProjectEntryPoint : Behaviour
         ProjectEntryPointAlreadyAdded = true;
         DontDestroyOnLoad(entryPointObject);
     }
-
-    internal static void ResetForTests() => ProjectEntryPointAlreadyAdded = false;
 }

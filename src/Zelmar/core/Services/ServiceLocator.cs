@@ -11,6 +11,8 @@ public static class ServiceLocator
     private static readonly Dictionary<Type, object?> _services = new();
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> _injectedFields = new();
 
+    static ServiceLocator() => ProcessState.Register(typeof(ServiceLocator), static () => _services.Clear());
+
     public static void Bind(Type bindedType, object? instance)
     {
         // An instance that is not of the key's type would only fail later, on a cast in Get<T> or an injection.
@@ -98,7 +100,4 @@ public static class ServiceLocator
         }
         return fields.ToArray();
     }
-
-    /// <summary>Forgets every binding; tests start from an empty registry.</summary>
-    internal static void ResetForTests() => _services.Clear();
 }

@@ -15,6 +15,12 @@ public static class MonoHelper
     private static MonoInstance? _instance;
     private static bool _isInitialized;
 
+    static MonoHelper() => ProcessState.Register(typeof(MonoHelper), static () =>
+    {
+        _instance = null;
+        _isInitialized = false;
+    });
+
     public static void Initialize()
     {
         if (_isInitialized || _instance) return;
@@ -111,10 +117,4 @@ public static class MonoHelper
     }
 
     private static long WholeSeconds(TimeSpan interval) => (long)Math.Truncate(interval.TotalSeconds);
-
-    internal static void ResetForTests()
-    {
-        _instance = null;
-        _isInitialized = false;
-    }
 }

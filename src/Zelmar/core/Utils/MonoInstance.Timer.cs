@@ -59,8 +59,12 @@ public partial class MonoInstance
             _ticker += deltaTime;
             if (_ticker < _interval) return;
             _ticker -= _interval;
-            _callback?.Invoke();
-            if (AutoDispose) _callback = null;
+            // A one-shot timer whose callback throws must still stop, or it would fire again at every interval.
+            try { _callback?.Invoke(); }
+            finally
+            {
+                if (AutoDispose) _callback = null;
+            }
         }
 
         public void Dispose() => _callback = null;

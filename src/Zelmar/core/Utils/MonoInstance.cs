@@ -7,7 +7,8 @@ namespace Zelmar.Utils;
 /// <summary>
 /// The persistent per-frame host for plain objects. Each frame, in order: due delayed calls (in order of
 /// adding; calls added meanwhile wait for the next frame), timers (slots from last to first), and the
-/// per-frame listeners (from last to first, so a listener may remove itself).
+/// per-frame listeners (from last to first; one added meanwhile runs from the next frame, one removed
+/// meanwhile is not called again). A callback that throws is logged and the others still run.
 /// </summary>
 public partial class MonoInstance : Behaviour
 {
@@ -15,7 +16,8 @@ public partial class MonoInstance : Behaviour
 
     private bool _paused;
     private List<DelayCallData>? _delayCalls;
-    private List<IUpdate>? _updateListeners;
+    private List<IUpdate?>? _updateListeners;
+    private bool _runningListeners;
     private List<IPauseFocusChanged>? _pauseFocusListeners;
     private Timer?[] _timers = new Timer?[InitialTimerSlots];
 
@@ -30,13 +32,20 @@ public partial class MonoInstance : Behaviour
 
     public void AddDelayCall(DelayCallData call) => (_delayCalls ??= new List<DelayCallData>()).Add(call);
 
-    public void AddToUpdate(IUpdate listener) => (_updateListeners ??= new List<IUpdate>()).Add(listener);
+    public void AddToUpdate(IUpdate listener) => (_updateListeners ??= new List<IUpdate?>()).Add(listener);
 
     public void RemoveFromUpdate(IUpdate listener)
     {
         if (_updateListeners is null) return;
-        _updateListeners.Remove(listener);
-        _updateListeners.RemoveAll(static l => l is null);
+        var index = _updateListeners.IndexOf(listener);
+        if (index < 0) return;
+        // During the pass the entry is only emptied: shifting the list would make the pass skip one listener or call one twice.
+        if (_runningListeners) _updateListeners[index] = null;
+        else
+        {
+            _updateListeners.RemoveAt(index);
+            _updateListeners.RemoveAll(static l => l is null);
+        }
     }
 
     public void AddPauseFocusListener(IPauseFocusChanged listener) => (_pauseFocusListeners ??= new List<IPauseFocusChanged>()).Add(listener);
@@ -81,7 +90,11 @@ public partial class MonoInstance : Behaviour
         if (_delayCalls is null) return;
         var now = Time.UnscaledTime;
         var count = _delayCalls.Count;
-        for (var i = 0; i < count && i < _delayCalls.Count; i++) _delayCalls[i].InvokeIfDue(now);
+        for (var i = 0; i < count && i < _delayCalls.Count; i++)
+        {
+            try { _delayCalls[i].InvokeIfDue(now); }
+            catch (Exception e) { Log.Exception(e); }
+        }
         if (_delayCalls is null) return; // the host was torn down from a callback
         _delayCalls.RemoveAll(static d => d.IsInvoked);
         if (_delayCalls.Count == 0) _delayCalls = null;
@@ -93,7 +106,8 @@ public partial class MonoInstance : Behaviour
         {
             var timer = _timers[slot];
             if (timer is null) continue;
-            timer.Tick(timer.UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+            try { timer.Tick(timer.UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime); }
+            catch (Exception e) { Log.Exception(e); }
             if (timer.IsDisposed && ReferenceEquals(_timers[slot], timer)) _timers[slot] = null;
         }
     }
@@ -101,20 +115,31 @@ public partial class MonoInstance : Behaviour
     private void RunUpdateListeners()
     {
         if (_updateListeners is null) return;
-        for (var i = _updateListeners.Count - 1; i >= 0; i--)
+        _runningListeners = true;
+        try
         {
-            if (_updateListeners is null || i >= _updateListeners.Count) continue;
-            var listener = _updateListeners[i];
-            if (listener is null) _updateListeners.RemoveAt(i);
-            else listener.OnUpdate();
+            for (var i = _updateListeners.Count - 1; i >= 0; i--)
+            {
+                if (_updateListeners is null || i >= _updateListeners.Count) break;
+                var listener = _updateListeners[i];
+                if (listener is null) continue;
+                try { listener.OnUpdate(); }
+                catch (Exception e) { Log.Exception(e); }
+            }
         }
+        finally { _runningListeners = false; }
+        _updateListeners?.RemoveAll(static l => l is null);
     }
 
     protected override void OnApplicationPause(bool paused)
     {
         _paused = paused;
         if (_pauseFocusListeners is not null)
-            foreach (var listener in _pauseFocusListeners.ToArray()) listener.OnPaused(paused);
+            foreach (var listener in _pauseFocusListeners.ToArray())
+            {
+                try { listener.OnPaused(paused); }
+                catch (Exception e) { Log.Exception(e); }
+            }
         Log.Info("Application pause changed: " + (paused ? "True" : "False"));
     }
 

@@ -12,12 +12,12 @@ public class GameConstants : DataAsset
 
     private static GameConstants? _instance;
 
+    // A new world loads them again from its own content.
+    static GameConstants() => ProcessState.Register(typeof(GameConstants), static () => _instance = null);
+
     public GameObject? _particlesPrefab;
 
     public GameObject? ParticlesPrefab => _particlesPrefab;
 
     public static GameConstants Instance => _instance ??= Resources.Load<GameConstants>(Path) ?? new GameConstants();
-
-    /// <summary>Forgets the loaded constants (a new world loads them again).</summary>
-    internal static void ResetInstance() => _instance = null;
 }

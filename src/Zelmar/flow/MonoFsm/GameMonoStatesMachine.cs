@@ -74,7 +74,7 @@ public sealed class GameMonoStatesMachine : Service, IMonoGameStatesMachine
         _activeState = GetOrCreateState(id);
         if (_activeState is null)
         {
-            foreach (var child in Transform) Destroy(child.GameObject);
+            Transform.ClearChildren();
             Log.Error("MonoGameStates: state with id:" + id + " not exist!", this);
             yield break;
         }

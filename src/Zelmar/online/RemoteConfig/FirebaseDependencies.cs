@@ -12,13 +12,15 @@ public sealed class FirebaseDependencies : Behaviour
 {
     private static int _status = (int)DependencyStatus.UnavailableUpdating;
 
+    static FirebaseDependencies() => ProcessState.Register(typeof(FirebaseDependencies), ResetStatus);
+
     public static DependencyStatus Status
     {
         get => (DependencyStatus)Volatile.Read(ref _status);
         set => Volatile.Write(ref _status, (int)value);
     }
 
-    /// <summary>Back to the state at program start (tests).</summary>
+    /// <summary>Back to the state at program start.</summary>
     public static void ResetStatus() => Status = DependencyStatus.UnavailableUpdating;
 
     protected override void Start()

@@ -22,6 +22,12 @@ public class Popup : Behaviour
     private static int _backKeyFrame = -1;
     private static World? _backKeyWorld;
 
+    static Popup() => ProcessState.Register(typeof(Popup), static () =>
+    {
+        _backKeyFrame = -1;
+        _backKeyWorld = null;
+    });
+
     public event Action<Popup>? PopupOpenedEvent;
     public event Action<Popup>? PopupClosedEvent;
     public event Action? PopupDestroyedEvent;

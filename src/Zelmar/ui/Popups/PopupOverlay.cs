@@ -16,6 +16,9 @@ public sealed class PopupOverlay : Behaviour, IPointerDownHandler
     /// <summary>Raised when the overlay is tapped; every enabled popup listens.</summary>
     public static event Action? OnClick;
 
+    // Popups of an earlier game that were never disabled must not hear this game's taps.
+    static PopupOverlay() => ProcessState.Register(typeof(PopupOverlay), static () => OnClick = null);
+
     private IPopupsManager? _popupManager;
     private Image? _overlay;
     private Animator? _animatorComponent;

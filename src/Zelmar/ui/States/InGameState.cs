@@ -21,7 +21,7 @@ public sealed class InGameState : UIViewState
     {
         base.OnEnter();
         _analyticsManager?.LevelStarted(_levelsManager?.CurrentLastLevel ?? 0, LevelCompleteUIState.LevelType);
-        if (_levelsManager is not null && _levelNumber is not null) _levelNumber.text = "LEVEL " + _levelsManager.CurrentLevelNumber;
+        if (_levelsManager is not null && _levelNumber is not null) _levelNumber.text = LevelLabels.Level(_levelsManager.CurrentLevelNumber);
         _restartButton?.SetCallback(OnRestartClick);
     }
 

@@ -38,7 +38,7 @@ public sealed class LevelCompleteUIState : UIViewState
         _nextRequested = false;
         _confettiController?.StartConfetti();
         base.OnEnter();
-        if (_title is not null) _title.text = "LEVEL " + (_levelsManager?.CurrentLevelNumber ?? "") + "\n COMPLETE!!!";
+        if (_title is not null) _title.text = LevelLabels.Completed(_levelsManager?.CurrentLevelNumber);
     }
 
     /// <summary>Reports the level and opens the next one, once per showing of the view.</summary>

@@ -23,7 +23,7 @@ public sealed class LevelFailedUIState : UIViewState
     {
         base.OnEnter();
         _analyticsManager?.LevelFailed(_levelsManager?.CurrentLastLevel ?? 0, LevelCompleteUIState.LevelType, 0);
-        if (_title is not null) _title.text = "LEVEL FAILED";
+        if (_title is not null) _title.text = LevelLabels.Failed;
     }
 
     /// <summary>Opens the same level again.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine.Storage;
 using Zelmar.Ads;
 using Zelmar.Currency;
+using Spoolwick.TestSupport;
 
 namespace Zelmar.Tests.ads.Placements;
 
@@ -86,31 +87,24 @@ public sealed class AdPacingTests
     [MemberData(nameof(Cooldowns))]
     public void A_rewarded_cooldown_survives_a_language_change_and_never_exceeds_its_interval(string stored, string writeCulture, string readCulture, string remaining)
     {
-        var previous = CultureInfo.CurrentCulture;
-        try
+        using var restore = new CultureScope("invariant");
+        using var f = new AdsServiceFixture(ads => ads.Configure(rewarded: [AdsServiceFixture.Rewarded("Shop", minutes: 10)]));
+        var key = AdsManager.RewardDateKey(PLACE.Shop);
+        var now = Engine.Time.LocalNow;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(writeCulture);
+        switch (stored)
         {
-            using var f = new AdsServiceFixture(ads => ads.Configure(rewarded: [AdsServiceFixture.Rewarded("Shop", minutes: 10)]));
-            var key = AdsManager.RewardDateKey(PLACE.Shop);
-            var now = Engine.Time.LocalNow;
-            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(writeCulture);
-            switch (stored)
-            {
-                case "show": f.Ads.ShowRewarded(PLACE.Shop, "", null, null); break;
-                case "unreadable text": Prefs.SetString(key, "not a date"); break;
-                case "a start in the future (clock set back)": AdsManager.StoreRewardDate(PLACE.Shop, now.AddHours(5)); break;
-                default: Prefs.SetString(key, now.ToString(CultureInfo.CurrentCulture)); break;
-            }
-            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(readCulture);
+            case "show": f.Ads.ShowRewarded(PLACE.Shop, "", null, null); break;
+            case "unreadable text": Prefs.SetString(key, "not a date"); break;
+            case "a start in the future (clock set back)": AdsManager.StoreRewardDate(PLACE.Shop, now.AddHours(5)); break;
+            default: Prefs.SetString(key, now.ToString(CultureInfo.CurrentCulture)); break;
+        }
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(readCulture);
 
-            // Texts of the culture's general form drop the fraction of a second.
-            var expected = TimeSpan.FromMinutes(double.Parse(remaining, CultureInfo.InvariantCulture));
-            Assert.InRange(f.Ads.GetTimeForRewardedReady(PLACE.Shop), expected - TimeSpan.FromSeconds(1), expected);
-            Assert.Equal(remaining == "0", f.Ads.IsAnyRewardedReady(PLACE.Shop));
-        }
-        finally
-        {
-            CultureInfo.CurrentCulture = previous;
-        }
+        // Texts of the culture's general form drop the fraction of a second.
+        var expected = TimeSpan.FromMinutes(double.Parse(remaining, CultureInfo.InvariantCulture));
+        Assert.InRange(f.Ads.GetTimeForRewardedReady(PLACE.Shop), expected - TimeSpan.FromSeconds(1), expected);
+        Assert.Equal(remaining == "0", f.Ads.IsAnyRewardedReady(PLACE.Shop));
     }
 
     [Fact]
@@ -120,7 +114,10 @@ public sealed class AdPacingTests
         using (var first = new AdsServiceFixture(ads => ads.Configure(rewarded: [AdsServiceFixture.Rewarded("Shop", minutes: 10)])))
         {
             first.Ads.ShowRewarded(PLACE.Shop, "", null, null);
-            prefs.SetString(AdsManager.RewardDateKey(PLACE.Shop), Prefs.GetString(AdsManager.RewardDateKey(PLACE.Shop)));
+            var stored = Prefs.GetString(AdsManager.RewardDateKey(PLACE.Shop));
+            // The device's local reading with its offset, whatever the culture.
+            Assert.Equal(Engine.Time.LocalNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fffffff", CultureInfo.InvariantCulture) + "+00:00", stored);
+            prefs.SetString(AdsManager.RewardDateKey(PLACE.Shop), stored);
         }
         using var second = new AdsServiceFixture(ads => ads.Configure(rewarded: [AdsServiceFixture.Rewarded("Shop", minutes: 10)]));
         Prefs.Store = prefs;

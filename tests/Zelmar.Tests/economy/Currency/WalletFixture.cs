@@ -4,6 +4,7 @@ using Zelmar.Currency;
 using Zelmar.RemoteConfig;
 using Zelmar.Saves;
 using Zelmar.Tests.core;
+using Zelmar.Tests.Support;
 
 namespace Zelmar.Tests.economy.Currency;
 

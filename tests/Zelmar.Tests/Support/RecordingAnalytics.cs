@@ -1,18 +1,26 @@
-using Zelmar.Currency;
 using Zelmar.Analytics;
+using Zelmar.Currency;
 
-namespace Zelmar.Tests.economy.Currency;
+namespace Zelmar.Tests.Support;
 
-/// <summary>Analytics that keeps the resource and custom-event calls as lines of text.</summary>
+/// <summary>
+/// Analytics that records what it is told: custom events with their value, parameters and frame (each
+/// also logged as "Analytics: " + key, so a test can place it among log lines), the wallet's resource
+/// calls and the custom event keys as lines of text, and the levels opened, started and completed.
+/// </summary>
 internal sealed class RecordingAnalytics : IAnalyticsManager
 {
+    public readonly List<(string Key, int Value, Dictionary<string, object>? Parameters, int Frame)> Events = [];
     public readonly List<string> Lines = [];
-    public readonly List<(string Key, Dictionary<string, object>? Parameters)> Events = [];
+    public readonly List<(int Level, string LevelType)> Opened = [];
+    public readonly List<int> Started = [];
+    public readonly List<int> Completed = [];
 
     public void CustomEvent(string eventKey, int value, Dictionary<string, object>? parameters)
     {
-        Events.Add((eventKey, parameters));
+        Events.Add((eventKey, value, parameters, Engine.Time.FrameCount));
         Lines.Add(eventKey);
+        Engine.Logging.Log.Info("Analytics: " + eventKey);
     }
 
     public void ResourceAdd(CURRENCY? currency, int amount, string itemID, string itemType, PLACE placement) =>
@@ -21,13 +29,14 @@ internal sealed class RecordingAnalytics : IAnalyticsManager
     public void ResourceRemove(CURRENCY? currency, int amount, string itemID, string itemType, PLACE placement) =>
         Lines.Add("remove " + CurrencyNames.Of(currency) + " " + amount + " " + itemID + " " + itemType + " " + placement);
 
+    public void LevelOpened(int level, string levelType) => Opened.Add((level, levelType));
+    public void LevelStarted(int level, string levelType) => Started.Add(level);
+    public void LevelCompleted(int level, string levelType, int score, Dictionary<string, object>? parameters) => Completed.Add(level);
+
     public void TutorialCompleted(int step) { }
     public void TutorialStarted() { }
     public void UserLevelAchieved(int level) { }
-    public void LevelCompleted(int level, string levelType, int score, Dictionary<string, object>? parameters) { }
     public void LevelFailed(int level, string levelType, int score) { }
-    public void LevelOpened(int level, string levelType) { }
-    public void LevelStarted(int level, string levelType) { }
     public void NewScore(int level, string levelType, int score) { }
     public void AchievementUnlocked(string achievementID) { }
     public void ResourceAdd(string currency, int amount, string itemID, string itemType, string placement) { }

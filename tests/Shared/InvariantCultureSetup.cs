@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 
-namespace Spoolwick.Tests;
+namespace Spoolwick.TestSupport;
 
+/// <summary>Every test assembly runs in the invariant culture; a test that needs another sets it and puts it back.</summary>
 internal static class InvariantCultureSetup
 {
     [ModuleInitializer]
