@@ -65,7 +65,7 @@ public static class WebRequests
     public static void Get(string url, Action<WebResponse> done, TimeSpan? timeout = null, long? maxBytes = null)
     {
         var queue = World.Current.MainThread;
-        BackgroundWork.Run("WebRequests: GET " + Shown(url), async () =>
+        _ = BackgroundWork.Run("WebRequests: GET " + Shown(url), async () =>
         {
             var response = await GetAsync(url, timeout, maxBytes: maxBytes).ConfigureAwait(false);
             queue.Post(() => done(response));

@@ -137,7 +137,7 @@ public sealed class FirebaseRemoteConfig
 
     private void FetchWeb(string url, TimeSpan timeout, TaskCompletionSource done)
     {
-        BackgroundWork.Run("FirebaseRemoteConfig: fetch", async () =>
+        _ = BackgroundWork.Run("FirebaseRemoteConfig: fetch", async () =>
         {
             try
             {

@@ -72,6 +72,7 @@ public sealed class GameEnvironment : IDisposable
         Application.Identity = PlatformIdentity.ForDesktop(options.Dev);
         Prefs.Store = new PreferencesStore(dataDir);
         Log.AddSink(file);
+        BackgroundWork.LogUnobservedTaskFailures();
         if (options.PlatformFile is null) SeedPlatformSettings(dataDir);
         Platform.Settings.PlatformSetup.Configure(dataDir, options.PlatformFile, options.RemoteConfig);
         Platform.Ads.MaxSdk.Current = new Platform.Ads.MaxSdk(); // reads the knobs just loaded
