@@ -128,7 +128,13 @@ public sealed class PlatformSettings
         || name.Contains("secret", StringComparison.OrdinalIgnoreCase)
         || name.Equals("appId", StringComparison.OrdinalIgnoreCase);
 
-    private JsonNode? Value(string section, string name) => _root[section] is JsonObject s ? s[name] : null;
+    private JsonNode? Value(string section, string name)
+    {
+        var node = _root[section];
+        if (node is JsonObject s) return s[name];
+        if (node is not null) ReportOnce(section, "", "PlatformSettings: section " + section + " must be an object of knobs; its knobs take their defaults");
+        return null;
+    }
 
     // A number too large for a double reads as an infinity, which the range then clamps.
     private static bool TryNumber(JsonNode node, out double number)

@@ -56,16 +56,23 @@ public sealed class DataFolderStartTests : IDisposable
     }
 
     [Theory]
-    [InlineData("/proc/1")]
-    [InlineData("/sys/kernel")]
-    public void An_unwritable_folder_is_a_clear_error(string folder)
+    [InlineData("/proc/1", "cannot write to the data folder '/proc/1' (")]
+    [InlineData("/sys/kernel", "cannot write to the data folder '/sys/kernel' (")]
+    [InlineData("a-file", "cannot use the data folder '")]
+    public void An_unusable_folder_is_a_clear_error(string folder, string message)
     {
-        if (!Directory.Exists(folder)) return; // only where the system has such a folder
+        if (folder == "a-file")
+        {
+            folder = Path.Combine(_dataDir, "a-file");
+            File.WriteAllText(folder, "not a folder");
+        }
+        else if (!Directory.Exists(folder)) return; // only where the system has such a folder
 
         var (exit, errors) = RunProgram("--headless", "--frames", "5", "--data-dir", folder);
 
         Assert.Equal(GameEnvironment.ExitDataFolderUnusable, exit);
-        Assert.Contains("cannot write to the data folder '" + folder + "'", errors);
+        Assert.Contains(message, errors);
+        Assert.Contains(folder, errors);
     }
 
     [Fact]

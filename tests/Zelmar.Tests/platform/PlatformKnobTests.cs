@@ -39,6 +39,21 @@ public sealed class PlatformKnobTests
     }
 
     [Theory]
+    [InlineData("5")]
+    [InlineData("\"fast\"")]
+    [InlineData("[{\"loadSeconds\":1}]")]
+    public void A_section_that_is_not_an_object_is_named_once_and_its_knobs_take_defaults(string section)
+    {
+        using var log = new CaptureLogSink();
+        var settings = PlatformSettings.Parse("{\"applovin\":" + section + "}", "test")!;
+
+        var ads = MaxSdkSettings.From(settings);
+
+        Assert.Equal(TimeSpan.FromSeconds(1.5), ads.LoadLatency);
+        Assert.Equal(["PlatformSettings: section applovin must be an object of knobs; its knobs take their defaults"], log.At(LogLevel.Warning));
+    }
+
+    [Theory]
     [InlineData("-1", 0.1)]
     [InlineData("1e308", 3600)]
     [InlineData("\"soon\"", 10)]
