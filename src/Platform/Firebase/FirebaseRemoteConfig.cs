@@ -79,7 +79,8 @@ public sealed class FirebaseRemoteConfig
         PlatformTime.After(settings.GetSeconds(Section, "fetchDelaySeconds"), () =>
         {
             try { Fetch(outcome, cacheExpiration, timeout, done); }
-            catch (Exception e) { done.TrySetException(new InvalidOperationException("remote config fetch failed: " + e.Message, e)); }
+            // A source that breaks the reader (a duplicate key, a lone surrogate) fails this fetch and nothing else.
+            catch (Exception e) { done.TrySetException(new InvalidOperationException("remote config fetch failed: " + Redactor.Redact(Source + ": " + e.Message), e)); }
         });
         return done.Task;
     }

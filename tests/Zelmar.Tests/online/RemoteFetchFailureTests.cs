@@ -29,6 +29,8 @@ public sealed class RemoteFetchFailureTests : IDisposable
     [InlineData("file-bad-json", "not valid JSON at line 4: '}' is an invalid start of a value")]
     [InlineData("file-too-large", "bytes, over the limit of 4194304")]
     [InlineData("file-is-a-folder", "remote config fetch failed: ")]
+    [InlineData("file-duplicate-key", "file-duplicate-key.json: An item with the same key has already been added")]
+    [InlineData("file-lone-surrogate", "file-lone-surrogate.json: Cannot read invalid UTF-16 JSON text as string")]
     public void A_failed_fetch_logs_its_reason_and_never_reports_loaded(string source, string reason)
     {
         using var server = new LocalHttpServer(path => path switch
@@ -79,9 +81,16 @@ public sealed class RemoteFetchFailureTests : IDisposable
             case "file-is-a-folder": return _folder;
             case "file-bad-json":
             case "file-too-large":
+            case "file-duplicate-key":
+            case "file-lone-surrogate":
                 var path = Path.Combine(_folder, source + ".json");
-                if (source == "file-bad-json") File.WriteAllText(path, "{\n  \"a\": 1,\n  \"b\": \n}");
-                else File.WriteAllText(path, "{\"k\":\"" + new string('x', (int)FirebaseRemoteConfig.MaxFetchBytes) + "\"}");
+                File.WriteAllText(path, source switch
+                {
+                    "file-bad-json" => "{\n  \"a\": 1,\n  \"b\": \n}",
+                    "file-duplicate-key" => "{\"k\":\"a\",\"k\":\"b\"}",
+                    "file-lone-surrogate" => "{\"\\uDFAA\":\"x\"}",
+                    _ => "{\"k\":\"" + new string('x', (int)FirebaseRemoteConfig.MaxFetchBytes) + "\"}",
+                });
                 return path;
             default: return server.Url("/" + source);
         }
