@@ -4,7 +4,8 @@ namespace Engine.Storage;
 /// One game per data folder: an exclusive open of <see cref="FileName"/> in the folder, held for the
 /// life of the process (a sharing lock on Windows, <c>flock</c> on Unix). The operating system drops it
 /// when the process ends in any way, so a crash never locks the player out; the file itself stays and
-/// means nothing without a holder. Disposing releases the lock.
+/// means nothing without a holder. Disposing releases the lock. (On Unix the lock is the runtime's own
+/// <c>flock</c> of an exclusive open, so it is off when <c>DOTNET_SYSTEM_IO_DISABLEFILELOCKING</c> is set.)
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
