@@ -15,7 +15,9 @@ namespace Platform.Firebase;
 /// <see cref="StoreFileName"/> in its folder, where the next run finds them before its own fetch.
 /// A fetch within the cache expiration of the last successful one answers from that fetch.
 /// Knobs (section "remoteConfig"): "fetchDelaySeconds", "fetchOutcome" ("complete", "fault",
-/// "cancel"), "fetchTimeoutSeconds" (0.1..3600, default 10), "getValueFails". Fetch tasks complete on a
+/// "cancel"), "fetchTimeoutSeconds" (0.1..3600, default 10), "getValueFails". A source larger than
+/// <see cref="MaxFetchBytes"/> fails the fetch, and so does anything the reader throws on: a fetch ends
+/// faulted with its reason, never not at all. Fetch tasks complete on a
 /// worker or timer thread; values are swapped whole, so reads from any thread are safe.
 /// </summary>
 public sealed class FirebaseRemoteConfig
@@ -147,8 +149,8 @@ public sealed class FirebaseRemoteConfig
             }
             catch (Exception e)
             {
-                done.TrySetException(new InvalidOperationException("remote config fetch failed: " + url + ": " + e.Message, e));
-                throw;
+                // Reported where the fetch is awaited, with its reason, like every other failed fetch.
+                done.TrySetException(new InvalidOperationException("remote config fetch failed: " + Redactor.Redact(url + ": " + e.Message), e));
             }
         });
     }

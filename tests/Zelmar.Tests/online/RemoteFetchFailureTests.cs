@@ -23,6 +23,7 @@ public sealed class RemoteFetchFailureTests : IDisposable
     [InlineData("refused", "Connection refused")]
     [InlineData("server-not-json", "not valid JSON at line 1")]
     [InlineData("server-array", "the values must be one JSON object")]
+    [InlineData("server-lone-surrogate", "/server-lone-surrogate: Cannot read invalid UTF-16 JSON text as string")]
     [InlineData("server-too-large", "too large: the body went past it, over the limit of 4194304 bytes")]
     [InlineData("server-slow", "timed out")]
     [InlineData("missing-file", "Could not find file")]
@@ -39,6 +40,7 @@ public sealed class RemoteFetchFailureTests : IDisposable
             "/http-404" => (404, "", TimeSpan.Zero),
             "/server-not-json" => (200, "not json", TimeSpan.Zero),
             "/server-array" => (200, "[1,2]", TimeSpan.Zero),
+            "/server-lone-surrogate" => (200, "{\"\\uDFAA\":\"x\"}", TimeSpan.Zero),
             "/server-slow" => (200, "{}", TimeSpan.FromSeconds(3)),
             _ => (200, "{}", TimeSpan.Zero),
         });
