@@ -39,8 +39,8 @@ public static class Program
 
     private static int RunWindow(LaunchOptions options)
     {
-        using var environment = GameEnvironment.Prepare(options);
-        if (environment is null) return 1;
+        using var environment = GameEnvironment.Prepare(options, out var exitCode);
+        if (environment is null) return exitCode;
         var world = new World();
         StandardSystems.Install(world, measureWithSystemFont: true);
         // A person closes the ads in the window, unless the bot plays.
@@ -58,8 +58,8 @@ public static class Program
     private static int RunHeadless(LaunchOptions options)
     {
         if (options.ScreenshotPath is not null) Log.Warning("Spoolwick: --screenshot needs the window; ignored with --headless");
-        using var game = HeadlessGame.Start(options);
-        if (game is null) return 2;
+        using var game = HeadlessGame.Start(options, out var exitCode);
+        if (game is null) return exitCode;
         game.RunFrames(options.Frames ?? DefaultHeadlessFrames);
         Log.Info($"Spoolwick: ran {Log.Number(game.World.Time.FrameCount)} frames headless");
         return 0;

@@ -125,6 +125,11 @@ public static class FieldMapper
             result.AddSkipped(fieldName, reason, $"'{text}' is not a {FieldValueReader.NameOf(fieldType)}");
             return result;
         }
+        if (!ValueRangeAttribute.Accepts(field, value, out var outside))
+        {
+            result.AddSkipped(fieldName, SkipReason.OutOfRange, outside);
+            return result;
+        }
         try
         {
             field.SetValue(target, value);

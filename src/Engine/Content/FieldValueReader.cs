@@ -63,6 +63,11 @@ internal sealed class FieldValueReader(FieldMapResult result, IFieldValueResolve
         }
         if (TryRead(node, type, path, depth, out var value))
         {
+            if (!ValueRangeAttribute.Accepts(field, value, out var outside))
+            {
+                Fail(path, SkipReason.OutOfRange, outside);
+                return;
+            }
             field.SetValue(target, value);
             result.AddAssigned(path);
         }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net.Http;
 
 namespace Engine.Net;
@@ -6,26 +7,44 @@ namespace Engine.Net;
 /// Web requests over one shared <see cref="HttpClient"/>. <see cref="GetAsync"/> runs off the main thread
 /// and never throws; <see cref="Get"/> delivers the result on the main thread through the world's
 /// main-thread queue, at the start of a later frame. Only http and https addresses are requested.
+/// A body is read up to a size cap (<see cref="DefaultMaxBytes"/> unless the request gives its own):
+/// a larger one fails the request with its reason as soon as it is known, so it is never held whole.
 /// </summary>
 public static class WebRequests
 {
     /// <summary>The timeout used when the caller gives none.</summary>
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
 
+    /// <summary>The longest timeout a request may ask for; longer ones are cut to it.</summary>
+    public static readonly TimeSpan MaxTimeout = TimeSpan.FromHours(1);
+
+    /// <summary>The body size cap used when the caller gives none (32 MiB).</summary>
+    public const long DefaultMaxBytes = 32L * 1024 * 1024;
+
+    private const int ChunkBytes = 81920;
+
     private static readonly HttpClient Client = new() { Timeout = Timeout.InfiniteTimeSpan };
 
-    /// <summary>Fetches <paramref name="url"/>; the result never throws and carries the status code.</summary>
-    public static async Task<WebResponse> GetAsync(string url, TimeSpan? timeout = null, CancellationToken cancel = default)
+    /// <summary>
+    /// Fetches <paramref name="url"/> with a body of at most <paramref name="maxBytes"/> (default <see cref="DefaultMaxBytes"/>);
+    /// the result never throws and carries the status code. A timeout of zero or less times out at once.
+    /// </summary>
+    public static async Task<WebResponse> GetAsync(string url, TimeSpan? timeout = null, CancellationToken cancel = default, long? maxBytes = null)
     {
         if (!TryParseWebAddress(url, out var uri)) return WebResponse.Failed(url, "not an http or https address");
+        var cap = Math.Max(0, maxBytes ?? DefaultMaxBytes);
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancel);
-        limit.CancelAfter(timeout ?? DefaultTimeout);
+        var wait = timeout ?? DefaultTimeout;
+        limit.CancelAfter(wait <= TimeSpan.Zero ? TimeSpan.Zero : wait > MaxTimeout ? MaxTimeout : wait);
         try
         {
-            using var answer = await Client.GetAsync(uri, HttpCompletionOption.ResponseContentRead, limit.Token).ConfigureAwait(false);
-            var body = await answer.Content.ReadAsByteArrayAsync(limit.Token).ConfigureAwait(false);
+            using var answer = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
             var status = (int)answer.StatusCode;
-            var error = status is >= 200 and < 300 ? "" : "HTTP " + status.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var declared = answer.Content.Headers.ContentLength;
+            if (declared > cap) return TooLarge(url, status, cap, "the answer declares " + Number(declared.Value));
+            var body = await ReadCapped(answer.Content, declared, cap, limit.Token).ConfigureAwait(false);
+            if (body is null) return TooLarge(url, status, cap, "the body went past it");
+            var error = status is >= 200 and < 300 ? "" : "HTTP " + Number(status);
             return new WebResponse(url, status, body, error);
         }
         catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
@@ -43,12 +62,12 @@ public static class WebRequests
     }
 
     /// <summary>Fetches <paramref name="url"/> and hands the result to <paramref name="done"/> on the main thread.</summary>
-    public static void Get(string url, Action<WebResponse> done, TimeSpan? timeout = null)
+    public static void Get(string url, Action<WebResponse> done, TimeSpan? timeout = null, long? maxBytes = null)
     {
         var queue = World.Current.MainThread;
-        _ = Task.Run(async () =>
+        _ = BackgroundWork.Run("WebRequests: GET " + Shown(url), async () =>
         {
-            var response = await GetAsync(url, timeout).ConfigureAwait(false);
+            var response = await GetAsync(url, timeout, maxBytes: maxBytes).ConfigureAwait(false);
             queue.Post(() => done(response));
         });
     }
@@ -64,4 +83,27 @@ public static class WebRequests
         uri = null!;
         return false;
     }
+
+    // The body in one array, or null as soon as it passes the cap: a huge answer costs one chunk, not its size.
+    private static async Task<byte[]?> ReadCapped(HttpContent content, long? declared, long cap, CancellationToken cancel)
+    {
+        await using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        using var body = new MemoryStream(declared is { } size ? (int)Math.Min(Math.Min(size, cap), Array.MaxLength) : 0);
+        var chunk = new byte[ChunkBytes];
+        int read;
+        while ((read = await stream.ReadAsync(chunk, cancel).ConfigureAwait(false)) > 0)
+        {
+            if (body.Length + read > cap) return null;
+            body.Write(chunk, 0, read);
+        }
+        return body.Length == body.Capacity ? body.GetBuffer() : body.ToArray();
+    }
+
+    private static WebResponse TooLarge(string url, int status, long cap, string how) =>
+        new(url, status, [], "too large: " + how + ", over the limit of " + Number(cap) + " bytes");
+
+    // Without the query, which may carry tokens.
+    private static string Shown(string url) => TryParseWebAddress(url, out var uri) ? uri.GetLeftPart(UriPartial.Path) : "(not a web address)";
+
+    private static string Number(long value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -11,12 +11,16 @@ namespace Platform.Ads;
 /// "nofill,error,fill"), "failDisplays" (the first N shows fail to display),
 /// "tablet" (the device is a tablet), "rewardOnClose" (report the reward after the ad is hidden instead
 /// of when the video ends), and for the viewer "interstitialSeconds" (countdown, default 5) and
-/// "rewardedSeconds" (video length, default 15).
+/// "rewardedSeconds" (video length, default 15). Times are seconds within 0..3600 (a video at least 0.1);
+/// values outside a knob's range are clamped and logged, values of the wrong type logged and replaced by the default.
 /// </summary>
 public sealed record MaxSdkSettings
 {
     /// <summary>The settings section.</summary>
     public const string Section = "applovin";
+
+    /// <summary>The shortest rewarded video the viewer plays.</summary>
+    public const double MinRewardedSeconds = 0.1;
 
     public string SdkKey { get; init; } = "";
     public TimeSpan InitDelay { get; init; } = TimeSpan.FromSeconds(1);
@@ -44,16 +48,16 @@ public sealed record MaxSdkSettings
             SdkKey = settings.GetString(Section, "sdkKey"),
             InitDelay = settings.GetSeconds(Section, "initSeconds", defaults.InitDelay.TotalSeconds),
             LoadLatency = settings.GetSeconds(Section, "loadSeconds", defaults.LoadLatency.TotalSeconds),
-            FillRate = Math.Clamp(settings.GetNumber(Section, "fillRate", 1), 0, 1),
-            Seed = (int)settings.GetNumber(Section, "seed", 1),
+            FillRate = settings.GetNumber(Section, "fillRate", 1, 0, 1),
+            Seed = settings.GetInt(Section, "seed", 1),
             InterstitialLoads = LoadScript.Parse(settings.GetString(Section, "interstitialLoads"), "interstitialLoads"),
             RewardedLoads = LoadScript.Parse(settings.GetString(Section, "rewardedLoads"), "rewardedLoads"),
             BannerLoads = LoadScript.Parse(settings.GetString(Section, "bannerLoads"), "bannerLoads"),
-            FailDisplays = Math.Max(0, (int)settings.GetNumber(Section, "failDisplays")),
+            FailDisplays = settings.GetInt(Section, "failDisplays", 0, 0),
             Tablet = settings.GetFlag(Section, "tablet"),
             RewardOnClose = settings.GetFlag(Section, "rewardOnClose"),
-            InterstitialSeconds = (float)Math.Max(0, settings.GetNumber(Section, "interstitialSeconds", defaults.InterstitialSeconds)),
-            RewardedSeconds = (float)Math.Max(0.1, settings.GetNumber(Section, "rewardedSeconds", defaults.RewardedSeconds)),
+            InterstitialSeconds = (float)settings.GetNumber(Section, "interstitialSeconds", defaults.InterstitialSeconds, 0, PlatformSettings.MaxSeconds),
+            RewardedSeconds = (float)settings.GetNumber(Section, "rewardedSeconds", defaults.RewardedSeconds, MinRewardedSeconds, PlatformSettings.MaxSeconds),
         };
     }
 

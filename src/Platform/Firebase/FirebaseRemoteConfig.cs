@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Engine;
 using Engine.Logging;
 using Engine.Net;
 using Engine.Storage;
@@ -15,7 +16,9 @@ namespace Platform.Firebase;
 /// <see cref="StoreFileName"/> in its folder, where the next run finds them before its own fetch.
 /// A fetch within the cache expiration of the last successful one answers from that fetch.
 /// Knobs (section "remoteConfig"): "fetchDelaySeconds", "fetchOutcome" ("complete", "fault",
-/// "cancel"), "fetchTimeoutSeconds" (default 10), "getValueFails". Fetch tasks complete on a
+/// "cancel"), "fetchTimeoutSeconds" (0.1..3600, default 10), "getValueFails". A source larger than
+/// <see cref="MaxFetchBytes"/> fails the fetch, and so does anything the reader throws on: a fetch ends
+/// faulted with its reason, never not at all. Fetch tasks complete on a
 /// worker or timer thread; values are swapped whole, so reads from any thread are safe.
 /// </summary>
 public sealed class FirebaseRemoteConfig
@@ -28,6 +31,12 @@ public sealed class FirebaseRemoteConfig
 
     /// <summary>The fetch timeout used when the knob is not set.</summary>
     public const double DefaultFetchTimeoutSeconds = 10;
+
+    /// <summary>The largest source a fetch reads (4 MiB), from a file or a server; a larger one fails the fetch.</summary>
+    public const long MaxFetchBytes = 4L * 1024 * 1024;
+
+    /// <summary>The shortest fetch timeout the knob may set (the longest is <see cref="PlatformSettings.MaxSeconds"/>).</summary>
+    public const double MinFetchTimeoutSeconds = 0.1;
 
     private static FirebaseRemoteConfig? _default;
 
@@ -70,27 +79,34 @@ public sealed class FirebaseRemoteConfig
         Journal.Record("FetchAsync", ("cacheExpirationSeconds", cacheExpiration.TotalSeconds));
         var done = new TaskCompletionSource();
         var outcome = settings.GetString(Section, "fetchOutcome", "complete");
-        var timeout = TimeSpan.FromSeconds(settings.GetNumber(Section, "fetchTimeoutSeconds", DefaultFetchTimeoutSeconds));
+        var timeout = TimeSpan.FromSeconds(settings.GetNumber(Section, "fetchTimeoutSeconds", DefaultFetchTimeoutSeconds, MinFetchTimeoutSeconds, PlatformSettings.MaxSeconds));
         PlatformTime.After(settings.GetSeconds(Section, "fetchDelaySeconds"), () =>
         {
-            switch (outcome)
-            {
-                case "cancel": done.TrySetCanceled(); return;
-                case "fault": done.TrySetException(new InvalidOperationException("remote config fetch failed (knob fetchOutcome)")); return;
-            }
-            lock (_gate)
-            {
-                if (_lastFetch is { } last && PlatformTime.Provider.GetUtcNow() - last < cacheExpiration)
-                {
-                    done.TrySetResult();
-                    return;
-                }
-            }
-            if (Source is null) done.TrySetResult();
-            else if (WebRequests.TryParseWebAddress(Source, out _)) FetchWeb(Source, timeout, done);
-            else Finish(ReadFile(Source), done);
+            try { Fetch(outcome, cacheExpiration, timeout, done); }
+            // A source that breaks the reader (a duplicate key, a lone surrogate) fails this fetch and nothing else.
+            catch (Exception e) { done.TrySetException(new InvalidOperationException("remote config fetch failed: " + Redactor.Redact(Source + ": " + e.Message), e)); }
         });
         return done.Task;
+    }
+
+    private void Fetch(string outcome, TimeSpan cacheExpiration, TimeSpan timeout, TaskCompletionSource done)
+    {
+        switch (outcome)
+        {
+            case "cancel": done.TrySetCanceled(); return;
+            case "fault": done.TrySetException(new InvalidOperationException("remote config fetch failed (knob fetchOutcome)")); return;
+        }
+        lock (_gate)
+        {
+            if (_lastFetch is { } last && PlatformTime.Provider.GetUtcNow() - last < cacheExpiration)
+            {
+                done.TrySetResult();
+                return;
+            }
+        }
+        if (Source is null) done.TrySetResult();
+        else if (WebRequests.TryParseWebAddress(Source, out _)) FetchWeb(Source, timeout, done);
+        else Finish(ReadFile(Source), done);
     }
 
     /// <summary>Makes the last fetched values the active ones and stores them; false when nothing new was fetched.</summary>
@@ -126,10 +142,18 @@ public sealed class FirebaseRemoteConfig
 
     private void FetchWeb(string url, TimeSpan timeout, TaskCompletionSource done)
     {
-        _ = Task.Run(async () =>
+        _ = BackgroundWork.Run("FirebaseRemoteConfig: fetch", async () =>
         {
-            var response = await WebRequests.GetAsync(url, timeout).ConfigureAwait(false);
-            Finish(response.Succeeded ? Parse(response.Text, url) : (null, url + ": " + response.Error), done);
+            try
+            {
+                var response = await WebRequests.GetAsync(url, timeout, maxBytes: MaxFetchBytes).ConfigureAwait(false);
+                Finish(response.Succeeded ? Parse(response.Text, url) : (null, url + ": " + response.Error), done);
+            }
+            catch (Exception e)
+            {
+                // Reported where the fetch is awaited, with its reason, like every other failed fetch.
+                done.TrySetException(new InvalidOperationException("remote config fetch failed: " + Redactor.Redact(url + ": " + e.Message), e));
+            }
         });
     }
 
@@ -137,6 +161,9 @@ public sealed class FirebaseRemoteConfig
     {
         try
         {
+            var size = new FileInfo(path).Length;
+            if (size > MaxFetchBytes)
+                return (null, path + ": too large: " + size.ToString(System.Globalization.CultureInfo.InvariantCulture) + " bytes, over the limit of " + MaxFetchBytes.ToString(System.Globalization.CultureInfo.InvariantCulture));
             return Parse(File.ReadAllText(path), path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -149,7 +176,7 @@ public sealed class FirebaseRemoteConfig
     {
         if (read.Values is null)
         {
-            done.TrySetException(new InvalidOperationException("remote config fetch failed: " + read.Error));
+            done.TrySetException(new InvalidOperationException("remote config fetch failed: " + Redactor.Redact(read.Error)));
             return;
         }
         lock (_gate)

@@ -19,6 +19,7 @@ public sealed class PlatformSettings
     public const string FileName = "platform.json";
 
     private readonly JsonObject _root;
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
 
     /// <summary>Settings with no knobs set: every stand-in behaves as a healthy service.</summary>
     public PlatformSettings() : this(new JsonObject()) { }
@@ -57,21 +58,62 @@ public sealed class PlatformSettings
         return stored is null ? new PlatformSettings() : new PlatformSettings(stored.Members);
     }
 
-    /// <summary>The text at <paramref name="section"/>.<paramref name="name"/>, or <paramref name="fallback"/>.</summary>
-    public string GetString(string section, string name, string fallback = "") =>
-        Value(section, name) is JsonValue v && v.TryGetValue(out string? text) ? text : fallback;
+    /// <summary>The text at <paramref name="section"/>.<paramref name="name"/>, or <paramref name="fallback"/> (logged when the knob is not a text).</summary>
+    public string GetString(string section, string name, string fallback = "")
+    {
+        var node = Value(section, name);
+        if (node is null) return fallback;
+        if (node is JsonValue v && v.TryGetValue(out string? text)) return text;
+        return WrongType(section, name, node, "a text", fallback);
+    }
 
-    /// <summary>The number at <paramref name="section"/>.<paramref name="name"/>, or <paramref name="fallback"/>.</summary>
-    public double GetNumber(string section, string name, double fallback = 0) =>
-        Value(section, name) is JsonValue v && v.TryGetValue(out double number) ? number : fallback;
+    /// <summary>
+    /// The number at <paramref name="section"/>.<paramref name="name"/> within <paramref name="min"/>..<paramref name="max"/>;
+    /// <paramref name="fallback"/> when it is missing or not a finite number, the nearest bound when outside (both logged).
+    /// </summary>
+    public double GetNumber(string section, string name, double fallback = 0, double min = double.MinValue, double max = double.MaxValue)
+    {
+        var node = Value(section, name);
+        if (node is null) return fallback;
+        if (!TryNumber(node, out var number)) return WrongType(section, name, node, "a number", fallback);
+        if (number >= min && number <= max) return number;
+        var clamped = Math.Clamp(number, min, max);
+        ReportOnce(section, name, "PlatformSettings: knob " + section + "." + name + " is " + node.ToJsonString() + ", outside "
+            + Text(min) + ".." + Text(max) + "; using " + Text(clamped));
+        return clamped;
+    }
 
-    /// <summary>The flag at <paramref name="section"/>.<paramref name="name"/>, or <paramref name="fallback"/>.</summary>
-    public bool GetFlag(string section, string name, bool fallback = false) =>
-        Value(section, name) is JsonValue v && v.TryGetValue(out bool flag) ? flag : fallback;
+    /// <summary>
+    /// The whole number at <paramref name="section"/>.<paramref name="name"/> within <paramref name="min"/>..<paramref name="max"/>;
+    /// <paramref name="fallback"/> when it is missing or not whole, the nearest bound when outside (both logged).
+    /// </summary>
+    public int GetInt(string section, string name, int fallback = 0, int min = int.MinValue, int max = int.MaxValue)
+    {
+        var node = Value(section, name);
+        if (node is null) return fallback;
+        if (!TryNumber(node, out var number) || (double.IsFinite(number) && Math.Floor(number) != number))
+            return WrongType(section, name, node, "a whole number", fallback);
+        return (int)GetNumber(section, name, fallback, min, max);
+    }
 
-    /// <summary>Seconds at <paramref name="section"/>.<paramref name="name"/> as a span (negative values count as zero).</summary>
-    public TimeSpan GetSeconds(string section, string name, double fallbackSeconds = 0) =>
-        TimeSpan.FromSeconds(Math.Max(0, GetNumber(section, name, fallbackSeconds)));
+    /// <summary>The flag at <paramref name="section"/>.<paramref name="name"/>, or <paramref name="fallback"/> (logged when the knob is not true or false).</summary>
+    public bool GetFlag(string section, string name, bool fallback = false)
+    {
+        var node = Value(section, name);
+        if (node is null) return fallback;
+        if (node is JsonValue v && v.TryGetValue(out bool flag)) return flag;
+        return WrongType(section, name, node, "true or false", fallback);
+    }
+
+    /// <summary>
+    /// Seconds at <paramref name="section"/>.<paramref name="name"/> as a span, within 0..<paramref name="maxSeconds"/>
+    /// (<see cref="MaxSeconds"/> unless given); outside values are clamped and logged.
+    /// </summary>
+    public TimeSpan GetSeconds(string section, string name, double fallbackSeconds = 0, double maxSeconds = MaxSeconds) =>
+        TimeSpan.FromSeconds(GetNumber(section, name, fallbackSeconds, 0, maxSeconds));
+
+    /// <summary>The longest delay a time knob may ask for (an hour): longer ones are simulation mistakes.</summary>
+    public const double MaxSeconds = 3600;
 
     /// <summary>True for setting names that hold keys, tokens, secrets or app ids.</summary>
     public static bool IsSecretName(string name) =>
@@ -80,7 +122,40 @@ public sealed class PlatformSettings
         || name.Contains("secret", StringComparison.OrdinalIgnoreCase)
         || name.Equals("appId", StringComparison.OrdinalIgnoreCase);
 
-    private JsonNode? Value(string section, string name) => _root[section] is JsonObject s ? s[name] : null;
+    private JsonNode? Value(string section, string name)
+    {
+        var node = _root[section];
+        if (node is JsonObject s) return s[name];
+        if (node is not null) ReportOnce(section, "", "PlatformSettings: section " + section + " must be an object of knobs; its knobs take their defaults");
+        return null;
+    }
+
+    // A number too large for a double reads as an infinity, which the range then clamps.
+    private static bool TryNumber(JsonNode node, out double number)
+    {
+        number = 0;
+        return node.GetValueKind() == JsonValueKind.Number
+            && double.TryParse(node.ToJsonString(), NumberStyles.Float, CultureInfo.InvariantCulture, out number);
+    }
+
+    private T WrongType<T>(string section, string name, JsonNode node, string expected, T fallback)
+    {
+        // The value itself is left out for secret names: a key given in the wrong form is still a key.
+        var shown = IsSecretName(name) ? "" : " (" + Redactor.Redact(node.ToJsonString()) + ")";
+        ReportOnce(section, name, "PlatformSettings: knob " + section + "." + name + " must be " + expected + shown + "; using "
+            + (fallback is IFormattable f ? f.ToString(null, CultureInfo.InvariantCulture) : fallback is bool b ? (b ? "true" : "false") : "\"" + fallback + "\""));
+        return fallback;
+    }
+
+    // Knobs are read again at every use; one line per knob is enough to name the mistake.
+    private void ReportOnce(string section, string name, string message)
+    {
+        lock (_reported)
+            if (!_reported.Add(section + "." + name)) return;
+        Log.Warning(message);
+    }
+
+    private static string Text(double number) => number.ToString("R", CultureInfo.InvariantCulture);
 
     private static void RegisterSecrets(JsonObject node)
     {

@@ -1,8 +1,11 @@
+using Engine;
+
 namespace Platform.Settings;
 
 /// <summary>
 /// The clock the stand-ins' delays run on (the system's; tests set a fake one and advance it with
-/// the frames). A delayed action runs on the timer's thread, or at once for a zero delay.
+/// the frames). A delayed action runs on the timer's thread, or at once for a zero delay; what it throws
+/// on the timer's thread is logged, never lost and never the end of the process.
 /// </summary>
 public static class PlatformTime
 {
@@ -27,7 +30,7 @@ public static class PlatformTime
             if (Interlocked.Exchange(ref fired, 1) == 1) return;
             lock (Gate) if (timer is not null) Pending.Remove(timer);
             timer?.Dispose();
-            action();
+            BackgroundWork.Guard("PlatformTime: a delayed action", action);
         }
         lock (Gate)
         {

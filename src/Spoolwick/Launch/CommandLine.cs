@@ -68,10 +68,17 @@ public static class CommandLine
         return options;
     }
 
-    private static int ParseFrames(string option, string text) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
-            ? n
-            : throw new FormatException($"{option} expects a positive whole number, not '{text}'");
+    /// <summary>The largest safe-area inset accepted, in pixels (wider than any display's side).</summary>
+    public const float MaxSafeAreaInset = 8192;
+
+    private static int ParseFrames(string option, string text)
+    {
+        if (!BigInteger.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+            throw new FormatException($"{option} expects a positive whole number, not '{text}'");
+        if (n < 1 || n > int.MaxValue)
+            throw new FormatException($"{option} expects a whole number from 1 to {int.MaxValue.ToString(CultureInfo.InvariantCulture)}, not '{text}'");
+        return (int)n;
+    }
 
     private static Vector4 ParseSafeArea(string option, string text)
     {
@@ -79,8 +86,9 @@ public static class CommandLine
         var values = new float[4];
         if (parts.Length != 4) throw new FormatException($"{option} expects four numbers L,B,R,T, not '{text}'");
         for (var i = 0; i < 4; i++)
-            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out values[i]) || values[i] < 0)
-                throw new FormatException($"{option} expects four non-negative numbers L,B,R,T, not '{text}'");
+            // Infinities and NaN fail the range test too (1e39 reads as infinity).
+            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out values[i]) || !(values[i] >= 0 && values[i] <= MaxSafeAreaInset))
+                throw new FormatException($"{option} expects four numbers from 0 to {MaxSafeAreaInset.ToString(CultureInfo.InvariantCulture)} pixels L,B,R,T, not '{text}'");
         return new Vector4(values[0], values[1], values[2], values[3]);
     }
 }

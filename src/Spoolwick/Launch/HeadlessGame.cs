@@ -30,9 +30,12 @@ public sealed class HeadlessGame : IDisposable
     public string DataDir => _environment.DataDir;
 
     /// <summary>Starts the game with <paramref name="options"/>; null when the data folder or the first scene is unusable.</summary>
-    public static HeadlessGame? Start(LaunchOptions options)
+    public static HeadlessGame? Start(LaunchOptions options) => Start(options, out _);
+
+    /// <summary>Starts the game with <paramref name="options"/>; null with the process exit code when the data folder or the first scene is unusable.</summary>
+    public static HeadlessGame? Start(LaunchOptions options, out int exitCode)
     {
-        var environment = GameEnvironment.Prepare(options);
+        var environment = GameEnvironment.Prepare(options, out exitCode);
         if (environment is null) return null;
         var host = new HeadlessHost(options.ContentRoot);
         var sdkTime = new FakeTimeProvider(host.DateTime.UtcNow);
@@ -43,6 +46,7 @@ public sealed class HeadlessGame : IDisposable
         {
             host.Dispose();
             environment.Dispose();
+            exitCode = 2;
             return null;
         }
         return new HeadlessGame(environment, host, sdkTime);

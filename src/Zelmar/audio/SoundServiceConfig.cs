@@ -15,8 +15,9 @@ public sealed class SoundServiceConfig : ServiceConfig
         public string id = "";
         /// <summary>Name of the sound inside content/Sounds (no folder, no extension).</summary>
         public string audioClip = "";
-        public float clipVolume = 1f;
-        public float pitchRandomOffset;
+        [ValueRange(0, 1)] public float clipVolume = 1f;
+        /// <summary>Half-width of the random pitch range around 1; past 1 the pitch could go below zero.</summary>
+        [ValueRange(0, 1)] public float pitchRandomOffset;
         [NotAuthored] public AudioClip? clip;
     }
 }

@@ -26,7 +26,15 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--frames", "ten" }, "--frames expects a positive whole number, not 'ten'")]
     [InlineData(new[] { "--scene", "--headless" }, "--scene needs a value")]
     [InlineData(new[] { "--safe-area", "1,2,3" }, "--safe-area expects four numbers L,B,R,T, not '1,2,3'")]
-    [InlineData(new[] { "--safe-area", "1,2,3,x" }, "--safe-area expects four non-negative numbers L,B,R,T, not '1,2,3,x'")]
+    [InlineData(new[] { "--safe-area", "1,2,3,x" }, "--safe-area expects four numbers from 0 to 8192 pixels L,B,R,T, not '1,2,3,x'")]
+    [InlineData(new[] { "--frames", "0" }, "--frames expects a whole number from 1 to 2147483647, not '0'")]
+    [InlineData(new[] { "--frames", "99999999999" }, "--frames expects a whole number from 1 to 2147483647, not '99999999999'")]
+    [InlineData(new[] { "--frames", "2.5" }, "--frames expects a positive whole number, not '2.5'")]
+    [InlineData(new[] { "--safe-area", "NaN,0,0,0" }, "--safe-area expects four numbers from 0 to 8192 pixels L,B,R,T, not 'NaN,0,0,0'")]
+    [InlineData(new[] { "--safe-area", "0,Infinity,0,0" }, "--safe-area expects four numbers from 0 to 8192 pixels L,B,R,T, not '0,Infinity,0,0'")]
+    [InlineData(new[] { "--safe-area", "0,0,0,1e39" }, "--safe-area expects four numbers from 0 to 8192 pixels L,B,R,T, not '0,0,0,1e39'")]
+    [InlineData(new[] { "--safe-area", "0,0,9000,0" }, "--safe-area expects four numbers from 0 to 8192 pixels L,B,R,T, not '0,0,9000,0'")]
+    [InlineData(new[] { "--safe-area", "-1,0,0,0" }, "--safe-area expects four numbers from 0 to 8192 pixels L,B,R,T, not '-1,0,0,0'")]
     [InlineData(new[] { "--fly" }, "unknown option '--fly' (see --help)")]
     public void Bad_input_names_the_option_at_fault(string[] args, string expected)
     {

@@ -78,6 +78,7 @@ public sealed class ProcessStateTests
         ["Engine.Rendering.SystemFonts"] = "the machine's font, found once",
         ["Engine.Device.AddressOpener"] = "how addresses are opened, set by the host",
         ["Engine.World"] = "the running world is set by each host",
+        ["Engine.BackgroundWork"] = "the handler of dropped task failures is installed once per process",
         ["Engine.Storage.Prefs"] = "the launch opens the store of the data folder",
         ["Engine.Storage.DataFolder"] = "the launch picks the data folder",
         ["Engine.Net.Network"] = "command-line overrides",

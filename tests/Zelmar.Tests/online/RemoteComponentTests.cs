@@ -12,6 +12,8 @@ public sealed class RemoteComponentTests
         public float speed = 1.5f;
         public string title = "authored";
         public bool enabled = true;
+        public double ratio = 2;
+        [Engine.Content.ValueRange(0, 10)] public int level = 1;
     }
 
     private static (Target Target, T Remote) Make<T>(FakeRemoteConfig remote, Action<T> setup) where T : RemoteComponent, new()
@@ -48,6 +50,29 @@ public sealed class RemoteComponentTests
         Assert.Equal(2.5f, target.speed);
         Assert.Equal("later", target.title);
         Assert.Contains(f.Warnings, w => w.Contains("\"abc\"") && w.Contains("count"));
+    }
+
+    // remote text for each of speed, ratio, level; the fields afterwards; warnings
+    [Theory]
+    [InlineData("3", "0.5", "7", "3 0.5 7", 0)]
+    [InlineData("NaN", "Infinity", "11", "1.5 2 1", 3)]
+    [InlineData("1e39", "-1e400", "-1", "1.5 2 1", 3)]
+    public void A_field_by_name_takes_only_finite_numbers_within_its_range(string speed, string ratio, string level, string after, int warnings)
+    {
+        using var f = new CoreFixture();
+        var remote = new FakeRemoteConfig();
+        remote.Values["s"] = speed;
+        remote.Values["r"] = ratio;
+        remote.Values["l"] = level;
+        var (target, _) = Make<RemoteFieldByName>(remote, r => r.remoteVars =
+        [
+            new RemoteVar { field_name = "speed", remote_key = "s" },
+            new RemoteVar { field_name = "ratio", remote_key = "r" },
+            new RemoteVar { field_name = "level", remote_key = "l" },
+        ]);
+
+        Assert.Equal(after, FormattableString.Invariant($"{target.speed} {target.ratio} {target.level}"));
+        Assert.Equal(warnings, f.Warnings.Count(w => w.StartsWith("RemoteFieldByName: ", StringComparison.Ordinal)));
     }
 
     [Theory]

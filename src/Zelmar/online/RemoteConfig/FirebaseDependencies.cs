@@ -33,6 +33,7 @@ public sealed class FirebaseDependencies : Behaviour
         var queue = World.Current.MainThread;
         FirebaseApp.CheckAndFixDependenciesAsync().ContinueWith(task =>
         {
+            if (task.IsFaulted) Engine.Logging.Log.Warning("FirebaseDependencies: the dependency check failed: " + task.Exception!.GetBaseException().Message);
             var result = task.IsCompletedSuccessfully ? task.Result : DependencyStatus.UnavailableOther;
             queue.Post(() => Status = result);
         }, TaskContinuationOptions.ExecuteSynchronously);

@@ -56,11 +56,15 @@ public class RemoteConfigManagerFirebase : Service, IRemoteConfigManager
         if (loadError || FirebaseDependencies.Status != DependencyStatus.Available) return;
         var config = RemoteConfig;
         var queue = World.Current.MainThread;
-        config.FetchAsync(TimeSpan.Zero).ContinueWith(_ => queue.Post(() =>
+        config.FetchAsync(TimeSpan.Zero).ContinueWith(task =>
         {
-            config.ActivateFetched();
-            ConfigUpdated?.Invoke();
-        }), TaskContinuationOptions.ExecuteSynchronously);
+            _ = task.Exception; // observed: a resume fetch activates whatever it got and says nothing
+            queue.Post(() =>
+            {
+                config.ActivateFetched();
+                ConfigUpdated?.Invoke();
+            });
+        }, TaskContinuationOptions.ExecuteSynchronously);
     }
 
     private void LoadRemoteConfig()
@@ -98,9 +102,9 @@ public class RemoteConfigManagerFirebase : Service, IRemoteConfigManager
         }
         else if (task.IsFaulted)
         {
-            _ = task.Exception; // observed: the failure is reported by the line below
             loadError = true;
             Log.Info("FirebaseRemoteConfigManager: Fetch encountered an error.");
+            Log.Warning("FirebaseRemoteConfigManager: fetch error: " + FetchErrorReason(task));
         }
         else
         {
@@ -109,6 +113,10 @@ public class RemoteConfigManagerFirebase : Service, IRemoteConfigManager
             Log.Info("FirebaseRemoteConfigManager LoadComplete");
         }
     }
+
+    /// <summary>What made a fetch fail, as the back-end said it (source, HTTP status, JSON error and its place).</summary>
+    private static string FetchErrorReason(Task task) =>
+        task.Exception?.GetBaseException().Message is { Length: > 0 } reason ? reason : "no reason given";
 
     protected override void Update()
     {

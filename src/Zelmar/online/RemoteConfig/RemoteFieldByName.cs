@@ -7,7 +7,8 @@ namespace Zelmar.RemoteConfig;
 
 /// <summary>
 /// Sets single named fields of the target from plain remote texts, one key per field, in array order.
-/// A text that does not convert to the field's type is skipped with a warning; the other entries still apply.
+/// A text that does not convert to the field's type (a number that is not finite, one outside the field's
+/// <see cref="ValueRangeAttribute"/>) is skipped with a warning; the other entries still apply.
 /// </summary>
 public class RemoteFieldByName : RemoteComponent
 {
@@ -26,6 +27,11 @@ public class RemoteFieldByName : RemoteComponent
             if (!TryConvert(text, field.FieldType, out var value))
             {
                 Log.Warning("RemoteFieldByName: " + Name + " remote var " + entry.remote_key + " value \"" + text + "\" is not a " + field.FieldType.Name + " for field " + entry.field_name);
+                continue;
+            }
+            if (!ValueRangeAttribute.Accepts(field, value, out var outside))
+            {
+                Log.Warning("RemoteFieldByName: " + Name + " remote var " + entry.remote_key + " value " + outside + " for field " + entry.field_name);
                 continue;
             }
             field.SetValue(targetComponent, value);
@@ -72,6 +78,8 @@ public class RemoteFieldByName : RemoteComponent
             try
             {
                 value = Convert.ChangeType(text, target, CultureInfo.InvariantCulture);
+                // "NaN", "Infinity" and texts past the type's range read as non-finite: never a remote setting.
+                if (value is float f && !float.IsFinite(f) || value is double d && !double.IsFinite(d)) return false;
                 return target != typeof(char) || text.Length == 1;
             }
             catch (Exception e) when (e is FormatException or OverflowException or InvalidCastException)
