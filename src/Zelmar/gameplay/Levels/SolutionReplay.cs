@@ -1,0 +1,72 @@
+using Engine.Hosting;
+using Engine.Physics;
+
+namespace Zelmar.Core.Games.Spoolwick.Levels;
+
+/// <summary>
+/// Plays a built level's recorded solution frame by frame in a headless host, through the same scripted pointer
+/// as autoplay, and measures each stage on the way (<see cref="ReplayTrace"/>).
+/// </summary>
+public sealed class SolutionReplay
+{
+    private readonly HeadlessHost _host;
+    private readonly double _start;
+
+    /// <summary>Attaches a solution player to <paramref name="level"/>, which <paramref name="host"/> steps.</summary>
+    public SolutionReplay(HeadlessHost host, LevelScene level)
+    {
+        _host = host;
+        Level = level;
+        Player = SolutionPlayer.Attach(level);
+        _start = host.World.Time.Time;
+        Trace = new ReplayTrace(level.Game.StageCount);
+    }
+
+    /// <summary>The level being played.</summary>
+    public LevelScene Level { get; }
+
+    /// <summary>The player pressing the pointer.</summary>
+    public SolutionPlayer Player { get; }
+
+    /// <summary>What was measured so far.</summary>
+    public ReplayTrace Trace { get; }
+
+    /// <summary>Game seconds since the replay began.</summary>
+    public float Seconds => (float)(_host.World.Time.Time - _start);
+
+    /// <summary>True once the level is complete.</summary>
+    public bool IsComplete => Level.Game.IsLevelComplete;
+
+    /// <summary>Plays until the level is complete or <paramref name="seconds"/> of game time have passed; true when complete.</summary>
+    public bool Run(float seconds)
+    {
+        var frames = (int)(seconds / _host.FrameSeconds);
+        for (var f = 0; f < frames && !IsComplete; f++) Step();
+        return IsComplete;
+    }
+
+    /// <summary>Plays one frame and measures it.</summary>
+    public void Step()
+    {
+        _host.Step();
+        var game = Level.Game;
+        if (game.IsLevelComplete)
+        {
+            Trace.SolvedAt ??= Seconds;
+            return;
+        }
+        var element = game.CurrentLevelStage?.Element;
+        if (element is null || game.CurrentStage >= Trace.Stages.Count) return;
+        var stage = Trace.Stages[game.CurrentStage];
+        stage.StartedAt ??= Seconds;
+        if (element.IsMatched)
+        {
+            stage.SnappedAt ??= Seconds;
+            return;
+        }
+        // The piece is still upright until its ropes exist, so its box and its ghost's give the snap's slack.
+        if (stage.Slack == default) stage.Slack = element.MatchSlack;
+        var tilt = MathF.Abs(SolverFrame.AngleOf(element.Transform.Rotation)) * (180f / MathF.PI);
+        if (tilt > stage.LargestSwing) stage.LargestSwing = tilt;
+    }
+}
