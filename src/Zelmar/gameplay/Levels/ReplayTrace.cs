@@ -42,6 +42,9 @@ public sealed class StageTrace
     /// <summary>How far, on each axis, the piece's centre may lie from its ghost's and still snap.</summary>
     public Vector2 Slack { get; internal set; }
 
+    /// <summary>Where the piece's centre was, from its ghost's, in the last frame before it snapped.</summary>
+    public Vector2 SnapOffset { get; internal set; }
+
     /// <summary>Largest tilt of the hanging piece before it snapped, in degrees either way.</summary>
     public float LargestSwing { get; internal set; }
 }

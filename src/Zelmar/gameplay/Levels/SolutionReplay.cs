@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Hosting;
 using Engine.Physics;
 
@@ -11,6 +12,8 @@ public sealed class SolutionReplay
 {
     private readonly HeadlessHost _host;
     private readonly double _start;
+    private Vector2? _lastPosition;
+    private int _stageSeen = -1;
 
     /// <summary>Attaches a solution player to <paramref name="level"/>, which <paramref name="host"/> steps.</summary>
     public SolutionReplay(HeadlessHost host, LevelScene level)
@@ -58,12 +61,22 @@ public sealed class SolutionReplay
         var element = game.CurrentLevelStage?.Element;
         if (element is null || game.CurrentStage >= Trace.Stages.Count) return;
         var stage = Trace.Stages[game.CurrentStage];
-        stage.StartedAt ??= Seconds;
+        if (_stageSeen != game.CurrentStage)
+        {
+            _stageSeen = game.CurrentStage;
+            _lastPosition = null;
+            stage.StartedAt = Seconds;
+        }
+        var position = new Vector2(element.Transform.Position.X, element.Transform.Position.Y);
         if (element.IsMatched)
         {
-            stage.SnappedAt ??= Seconds;
+            if (stage.SnappedAt is not null) return;
+            stage.SnappedAt = Seconds;
+            // The snap has put the piece on its ghost, so its place now is the ghost's.
+            if (_lastPosition is { } last) stage.SnapOffset = last - position;
             return;
         }
+        _lastPosition = position;
         // The piece is still upright until its ropes exist, so its box and its ghost's give the snap's slack.
         if (stage.Slack == default) stage.Slack = element.MatchSlack;
         var tilt = MathF.Abs(SolverFrame.AngleOf(element.Transform.Rotation)) * (180f / MathF.PI);
