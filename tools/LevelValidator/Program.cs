@@ -46,7 +46,7 @@ public static class Program
             if (outcome.Report is { } report) reports.Add(report);
             else failed++;
         }
-        ReportTable.Write(reports, output);
+        if (reports.Count > 0) ReportTable.Write(reports, output);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{reports.Count} of {files.Count} levels valid and solved"));
         return failed == 0 ? 0 : 1;
     }
