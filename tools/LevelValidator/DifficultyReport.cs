@@ -6,7 +6,8 @@ namespace LevelValidator;
 /// <summary>
 /// How hard a level is, from its file and a replay of its solution. Controls count the spools and rails of the
 /// busiest stage; holds, drags, switches and hands-on time add up over the stages; the margin is the tightest
-/// snap (<see cref="MarginAtSnap"/>) and the swing the largest tilt of any piece. <see cref="Score"/> folds them into one number.
+/// snap (<see cref="MarginAtSnap"/>), the swing the largest tilt of any piece and the overlap the deepest a moving
+/// piece reached into a placed one (it takes no part in the score). <see cref="Score"/> folds them into one number.
 /// </summary>
 public sealed record DifficultyReport(
     string Level,
@@ -20,7 +21,8 @@ public sealed record DifficultyReport(
     float Margin,
     float Swing,
     float HandsOnSeconds,
-    float SolveSeconds)
+    float SolveSeconds,
+    float Overlap)
 {
     /// <summary>Points for each control of the busiest stage after the first.</summary>
     public const float PerExtraControl = 1f;
@@ -87,12 +89,14 @@ public sealed record DifficultyReport(
         }
         var margin = float.MaxValue;
         var swing = 0f;
+        var overlap = 0f;
         foreach (var stage in trace.Stages)
         {
+            overlap = MathF.Max(overlap, stage.LargestOverlap);
             margin = MathF.Min(margin, MarginAtSnap(stage));
             swing = MathF.Max(swing, stage.LargestSwing);
         }
         return new DifficultyReport(name, level.Stages.Count, controls, spools, rails, holds, drags, switches,
-            trace.Stages.Count == 0 ? 0f : margin, swing, handsOn, solveSeconds);
+            trace.Stages.Count == 0 ? 0f : margin, swing, handsOn, solveSeconds, overlap);
     }
 }

@@ -45,6 +45,7 @@ public sealed class ShippedLevelTests
         Assert.All(replay.Trace.Stages, s => Assert.NotNull(s.SnappedAt));
         Assert.InRange(report.Margin, 0f, 1f);
         Assert.InRange(report.Swing, 0f, 90f);
+        Assert.InRange(report.Overlap, 0f, 10f);
         Assert.True(float.IsFinite(report.Score) && report.Score >= 1f);
     }
 

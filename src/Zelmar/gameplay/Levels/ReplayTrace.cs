@@ -45,6 +45,12 @@ public sealed class StageTrace
     /// <summary>Where the piece's centre was, from its ghost's, in the last frame before it snapped.</summary>
     public Vector2 SnapOffset { get; internal set; }
 
+    /// <summary>
+    /// Deepest the moving piece's box reached into the box of a piece placed before it, in world units (0 when it
+    /// never touched one); boxes are the pieces' sizes, turned with the moving piece.
+    /// </summary>
+    public float LargestOverlap { get; internal set; }
+
     /// <summary>Largest tilt of the hanging piece before it snapped, in degrees either way.</summary>
     public float LargestSwing { get; internal set; }
 }

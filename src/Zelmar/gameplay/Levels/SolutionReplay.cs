@@ -79,7 +79,14 @@ public sealed class SolutionReplay
         _lastPosition = position;
         // The piece is still upright until its ropes exist, so its box and its ghost's give the snap's slack.
         if (stage.Slack == default) stage.Slack = element.MatchSlack;
-        var tilt = MathF.Abs(SolverFrame.AngleOf(element.Transform.Rotation)) * (180f / MathF.PI);
-        if (tilt > stage.LargestSwing) stage.LargestSwing = tilt;
+        var angle = SolverFrame.AngleOf(element.Transform.Rotation) * (180f / MathF.PI);
+        if (MathF.Abs(angle) > stage.LargestSwing) stage.LargestSwing = MathF.Abs(angle);
+        var stages = Level.Level.Stages;
+        var half = stages[game.CurrentStage].Piece.Size / 2f;
+        for (var placed = 0; placed < game.CurrentStage; placed++)
+        {
+            var depth = BoxOverlap.Depth(position, half, angle, stages[placed].Target, stages[placed].Piece.Size / 2f);
+            if (depth > stage.LargestOverlap) stage.LargestOverlap = depth;
+        }
     }
 }
