@@ -67,6 +67,19 @@ public sealed class LevelValidatorTests : IDisposable
         Assert.True(report.Score >= 1f);
     }
 
+    [Fact]
+    public void A_piece_authored_inside_its_ghost_snaps_at_once_with_its_whole_slack_as_the_margin()
+    {
+        var json = Block.Replace("\"start\": [0, -4]", "\"start\": [0, -2]", StringComparison.Ordinal)
+            .Replace("{ \"action\": \"hold\", \"seconds\": 6 },\n    ", "", StringComparison.Ordinal);
+
+        var outcome = LevelValidation.Validate(Write(json), ContentRoot);
+
+        Assert.True(outcome.Passed, string.Join("\n", outcome.Errors));
+        Assert.Equal((0, 0f), (outcome.Report!.Holds, outcome.Report.Swing));
+        Assert.InRange(outcome.Report.Margin, 0.05f, 0.25f);
+    }
+
     public static TheoryData<string, string, string?, string, int, string> BrokenLevels() => new()
     {
         // case, text replaced, replacement (null cuts the file there), path, line, reason

@@ -67,6 +67,8 @@ public sealed class SolutionReplay
             _lastPosition = null;
             stage.StartedAt = Seconds;
         }
+        // The box the match tests was taken when the piece was made, so the slack holds for the whole stage.
+        if (stage.Slack == default) stage.Slack = element.MatchSlack;
         var position = new Vector2(element.Transform.Position.X, element.Transform.Position.Y);
         if (element.IsMatched)
         {
@@ -77,8 +79,6 @@ public sealed class SolutionReplay
             return;
         }
         _lastPosition = position;
-        // The piece is still upright until its ropes exist, so its box and its ghost's give the snap's slack.
-        if (stage.Slack == default) stage.Slack = element.MatchSlack;
         var angle = SolverFrame.AngleOf(element.Transform.Rotation) * (180f / MathF.PI);
         if (MathF.Abs(angle) > stage.LargestSwing) stage.LargestSwing = MathF.Abs(angle);
         var stages = Level.Level.Stages;
