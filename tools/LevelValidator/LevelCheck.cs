@@ -1,6 +1,6 @@
-using System.Globalization;
 using System.Text.Json;
 using Zelmar.Core.Games.Spoolwick.Levels;
+using static System.FormattableString;
 
 namespace LevelValidator;
 
@@ -80,6 +80,4 @@ public static class LevelCheck
         var i = 0;
         foreach (var item in array.EnumerateArray()) yield return (item, Invariant($"{at}.{member}[{i++}]"));
     }
-
-    static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,6 +1,6 @@
-using System.Globalization;
 using Engine.Logging;
 using Zelmar.Core.Games.Spoolwick.Levels;
+using static System.FormattableString;
 
 namespace LevelValidator;
 
@@ -48,6 +48,4 @@ public static class LevelValidation
         return lines.Describe(file, Invariant($"$.solution[{first}]"),
             Invariant($"the recorded solution no longer solves the level: steps {first}..{end} leave the piece of stage {stage} unplaced within the time limit ({limit} s)"));
     }
-
-    static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }
