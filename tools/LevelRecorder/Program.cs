@@ -1,8 +1,3 @@
-using Engine;
-using Engine.Hosting;
-using Engine.Physics;
-using Engine.Scenes;
-using Zelmar.Core.Games.Spoolwick;
 using Zelmar.Core.Games.Spoolwick.Levels;
 
 namespace LevelRecorder;
@@ -63,25 +58,17 @@ public static class Program
     // Seconds of game time until stage `stage` was complete (its successor built), or null when it never was.
     static float? Play(string content, LevelFile level, List<SolutionStep> steps, int stage)
     {
-        using var host = new HeadlessHost(content);
-        ScreenCamera.Main = null;
-        StandardSystems.Install(host.World);
-        Engine.UI.UiSystems.Install(host.World);
-        host.World.Content.Types.RegisterAssemblyOf<GameController>();
+        using var host = new LevelPlayHost(content);
         var trial = new LevelFile { Title = level.Title, Picture = level.Picture, Stages = level.Stages, Solution = steps, TimeLimit = 600 };
-        LevelScene? built = null;
-        host.World.Scenes.RegisterNamed(new SceneEntry("trial", _ => built = LevelSceneBuilder.Build(trial)));
-        host.World.Scenes.OpenNow("trial");
-        SolutionPlayer.Attach(built!);
-        var game = built!.Game;
-        var player = EngineObject.FindObjectOfType<SolutionPlayer>()!;
+        var replay = new SolutionReplay(host.Host, host.Build(trial));
+        var game = replay.Level.Game;
         int? usedUpAt = null;
         for (var f = 0; f < 60 * 300; f++)
         {
-            host.Step();
+            replay.Step();
             if (game.CurrentStage > stage) return f / 60f;
             // The stage's steps are used up (the player has moved past them or has none left) and nothing matched for a while.
-            if (game.CurrentStage == stage && usedUpAt is null && player.NextStep >= steps.Count) usedUpAt = f;
+            if (game.CurrentStage == stage && usedUpAt is null && replay.Player.NextStep >= steps.Count) usedUpAt = f;
             if (usedUpAt is { } at && f - at > (int)((Settle + 4f) * 60f)) return null;
         }
         return null;

@@ -29,13 +29,7 @@ internal sealed class LevelHost : IDisposable
     }
 
     /// <summary>Builds a level from its file form into a fresh scene.</summary>
-    public LevelScene Build(LevelFile level)
-    {
-        LevelScene? built = null;
-        Host.World.Scenes.RegisterNamed(new Engine.Scenes.SceneEntry("test level", _ => built = LevelSceneBuilder.Build(level)));
-        Host.World.Scenes.OpenNow("test level");
-        return built!;
-    }
+    public LevelScene Build(LevelFile level) => LevelPlayHost.Open(Host.World, level);
 
     public void Dispose()
     {

@@ -8,12 +8,10 @@ internal static class LevelReplay
     /// <summary>True when the level completed within its time limit; <paramref name="seconds"/> is the game time it took.</summary>
     public static bool Solves(LevelHost host, LevelScene level, out float seconds)
     {
-        SolutionPlayer.Attach(level);
-        var start = host.World.Time.Time;
-        var frames = (int)(level.Level.TimeLimit / host.Host.FrameSeconds);
-        for (var f = 0; f < frames && !level.Game.IsLevelComplete; f++) host.Host.Step();
-        seconds = (float)(host.World.Time.Time - start);
-        return level.Game.IsLevelComplete;
+        var replay = new SolutionReplay(host.Host, level);
+        var solved = replay.Run(level.Level.TimeLimit);
+        seconds = replay.Seconds;
+        return solved;
     }
 
     /// <summary>Reads a shipped level file.</summary>

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Logging;
 using Engine.Rendering;
+using LevelValidator;
 using Spoolwick.Launch;
 using Zelmar.Core.Games.Spoolwick;
 using Zelmar.Core.Games.Spoolwick.Levels;
@@ -20,18 +21,32 @@ public sealed class ShippedLevelTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Every_level_opens_from_the_build_list_and_its_recorded_solution_solves_it_in_time(string name)
+    public void Every_level_passes_the_validator_opens_from_the_build_list_and_its_recorded_solution_solves_it_in_time(string name)
     {
         using var host = new LevelHost();
         using var log = new CaptureLogSink();
+        var file = Path.Combine(LevelsFolder, name + ".json");
+        var checkedLevel = LevelCheck.Check(File.ReadAllText(file), name, out var errors);
+        Assert.True(checkedLevel is not null, string.Join("\n", errors));
         var game = host.Open(name);
         var level = new LevelScene(LevelReplay.Read(host, name), game, Camera.Main!);
         Assert.Equal(level.Level.Stages.Count, game.StageCount);
 
-        Assert.True(LevelReplay.Solves(host, level, out var seconds), $"{name} not solved within {level.Level.TimeLimit} s");
+        // One replay serves the test and the validator's report.
+        var replay = new SolutionReplay(host.Host, level);
+        Assert.True(replay.Run(level.Level.TimeLimit), $"{name} not solved within {level.Level.TimeLimit} s");
         Assert.Equal(game.StageCount, game.CurrentStage);
         Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
-        Assert.InRange(seconds, 1f, level.Level.TimeLimit);
+        Assert.InRange(replay.Seconds, 1f, level.Level.TimeLimit);
+
+        var report = DifficultyReport.From(name, level.Level, replay.Trace, replay.Seconds);
+        Assert.Equal(level.Level.Stages.Max(s => s.Actors.Count), report.Controls);
+        Assert.Equal(level.Level.Solution.Count(s => s.Action != SolutionActions.Wait), report.Holds + report.Drags);
+        Assert.All(replay.Trace.Stages, s => Assert.NotNull(s.SnappedAt));
+        Assert.InRange(report.Margin, 0f, 1f);
+        Assert.InRange(report.Swing, 0f, 90f);
+        Assert.InRange(report.Overlap, 0f, 10f);
+        Assert.True(float.IsFinite(report.Score) && report.Score >= 1f);
     }
 
     [Fact]

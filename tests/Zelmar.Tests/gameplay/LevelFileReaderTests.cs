@@ -30,25 +30,25 @@ public sealed class LevelFileReaderTests
     }
 
     [Theory]
-    [InlineData("\"shape\": \"roundedBox\"", "\"shape\": \"blob\"", "Levels/x.json: $.stages[0].piece.shape: unknown shape 'blob'")]
-    [InlineData("\"snap\": 0", "\"snap\": 2", "Levels/x.json: $.stages[0].actors[0].snap: the piece has no snap point 2 (it has 1)")]
-    [InlineData("\"kind\": \"roller\"", "\"kind\": \"crane\"", "Levels/x.json: $.stages[0].actors[0].kind: unknown actor 'crane'")]
-    [InlineData("\"minLength\": 3", "\"minLength\": 12", "Levels/x.json: $.stages[0].actors[0].minLength: lengths must satisfy")]
-    [InlineData("\"start\": [0, -2]", "\"start\": [0]", "Levels/x.json: $.stages[0].start")]
-    [InlineData("\"title\"", "\"titel\"", "Levels/x.json: $.titel")]
-    [InlineData("\"seconds\": 4", "\"seconds\": \"4\"", "Levels/x.json: $.solution[0].seconds")]
-    [InlineData("\"color\": \"#E8715A\"", "\"color\": \"red\"", "Levels/x.json: $.stages[0].piece.color: 'red' is not a colour")]
+    [InlineData("\"shape\": \"roundedBox\"", "\"shape\": \"blob\"", "Levels/x.json: $.stages[0].piece.shape (line 4): unknown shape 'blob'")]
+    [InlineData("\"snap\": 0", "\"snap\": 2", "Levels/x.json: $.stages[0].actors[0].snap (line 7): the piece has no snap point 2 (it has 1)")]
+    [InlineData("\"kind\": \"roller\"", "\"kind\": \"crane\"", "Levels/x.json: $.stages[0].actors[0].kind (line 7): unknown actor 'crane'")]
+    [InlineData("\"minLength\": 3", "\"minLength\": 12", "Levels/x.json: $.stages[0].actors[0].minLength (line 7): lengths must satisfy")]
+    [InlineData("\"start\": [0, -2]", "\"start\": [0]", "Levels/x.json: $.stages[0].start (line 6): ")]
+    [InlineData("\"title\"", "\"titel\"", "Levels/x.json: $.titel (line 2): ")]
+    [InlineData("\"seconds\": 4", "\"seconds\": \"4\"", "Levels/x.json: $.solution[0].seconds (line 9): ")]
+    [InlineData("\"color\": \"#E8715A\"", "\"color\": \"red\"", "Levels/x.json: $.stages[0].piece.color (line 4): 'red' is not a colour")]
     [InlineData("}]\n}", "}]", "Levels/x.json: $")]
     [InlineData("\"seconds\": 1 }", "\"seconds\": 1, }", "Levels/x.json: $.solution[1]")]                        // trailing comma
     [InlineData("\"title\": \"a cup\",", "\"title\": \"a cup\", // cup\n", "Levels/x.json: $")]                  // comment
     [InlineData("\"title\": \"a cup\",", "\"title\": \"a cup\", \"title\": \"a mug\",", "Levels/x.json: $")]      // member twice
     [InlineData("\"snaps\": [[0, 0.7]]", "\"snaps\": null", "Levels/x.json: $.stages[0].piece.snaps")]
-    [InlineData("\"shape\": \"circle\"", "\"shape\": \"blob\"", "Levels/x.json: $.stages[0].piece.details[0].shape: unknown shape 'blob'")]
-    [InlineData("\"maxLength\": 9", "\"maxLength\": 9, \"speed\": 0", "Levels/x.json: $.stages[0].actors[0].speed: must be positive")]
-    [InlineData("\"stage\": 0", "\"stage\": 1", "Levels/x.json: $.solution[0].stage: the level has no stage 1 (it has 1)")]
-    [InlineData("\"actor\": 0", "\"actor\": 3", "Levels/x.json: $.solution[0].actor: stage 0 has no actor 3 (it has 1)")]
-    [InlineData("\"action\": \"hold\"", "\"action\": \"drag\"", "Levels/x.json: $.solution[0].action: actor 0 of stage 0 is a roller: only rails are dragged")]
-    public void Bad_levels_name_the_file_and_place(string find, string replace, string expectedStart)
+    [InlineData("\"shape\": \"circle\"", "\"shape\": \"blob\"", "Levels/x.json: $.stages[0].piece.details[0].shape (line 5): unknown shape 'blob'")]
+    [InlineData("\"maxLength\": 9", "\"maxLength\": 9, \"speed\": 0", "Levels/x.json: $.stages[0].actors[0].speed (line 7): must be positive")]
+    [InlineData("\"stage\": 0", "\"stage\": 1", "Levels/x.json: $.solution[0].stage (line 9): the level has no stage 1 (it has 1)")]
+    [InlineData("\"actor\": 0", "\"actor\": 3", "Levels/x.json: $.solution[0].actor (line 9): stage 0 has no actor 3 (it has 1)")]
+    [InlineData("\"action\": \"hold\"", "\"action\": \"drag\"", "Levels/x.json: $.solution[0].action (line 9): actor 0 of stage 0 is a roller: only rails are dragged")]
+    public void Bad_levels_name_the_file_the_place_and_its_line(string find, string replace, string expectedStart)
     {
         var json = Valid.Replace(find, replace);
         Assert.NotEqual(Valid, json);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Serialization;
 
 namespace Zelmar.Core.Games.Spoolwick.Levels;
 
@@ -33,7 +34,8 @@ public sealed class StageSpec
     /// <summary>Where the piece hangs when the stage starts.</summary>
     public Vector2 Start { get; set; }
 
-    /// <summary>Where the piece belongs (the ghost's centre).</summary>
+    /// <summary>Where the piece belongs (the ghost's centre); written even at the origin, as a level has to say it.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.Never)]
     public Vector2 Target { get; set; }
 
     /// <summary>Shrink factor of the match test, 0.1..1.</summary>
@@ -96,7 +98,8 @@ public sealed class ActorSpec
     /// <summary>"roller" or "rail".</summary>
     public string Kind { get; set; } = ActorKinds.Roller;
 
-    /// <summary>Where the actor sits (a rail's knob starts at the closest point of its path to it).</summary>
+    /// <summary>Where the actor sits (a rail's knob starts at the closest point of its path to it); written even at the origin.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.Never)]
     public Vector2 Position { get; set; }
 
     /// <summary>The piece's snap point the rope ends at.</summary>

@@ -3,26 +3,26 @@ namespace Zelmar.Core.Games.Spoolwick.Levels;
 /// <summary>The checks of a parsed level: values the JSON form allows but a level cannot have.</summary>
 internal static class LevelFileChecks
 {
-    public static void Check(LevelFile level, string file, List<string> errors)
+    /// <summary>Calls <paramref name="fail"/> with the JSON path and the reason of every value a level cannot have.</summary>
+    public static void Check(LevelFile level, Action<string, string> fail)
     {
-        void Fail(string path, string message) => errors.Add($"{file}: {path}: {message}");
-        if (level.Stages.Count == 0) Fail("$.stages", "a level needs at least one stage");
+        if (level.Stages.Count == 0) fail("$.stages", "a level needs at least one stage");
         for (var s = 0; s < level.Stages.Count; s++)
         {
             var stage = level.Stages[s];
             var at = $"$.stages[{s}]";
-            CheckLook(stage.Piece.Shape, stage.Piece.Size, stage.Piece.Color, stage.Piece.Taper, at + ".piece", Fail);
+            CheckLook(stage.Piece.Shape, stage.Piece.Size, stage.Piece.Color, stage.Piece.Taper, at + ".piece", fail);
             for (var d = 0; d < stage.Piece.Details.Count; d++)
             {
                 var detail = stage.Piece.Details[d];
-                CheckLook(detail.Shape, detail.Size, detail.Color, detail.Taper, $"{at}.piece.details[{d}]", Fail);
+                CheckLook(detail.Shape, detail.Size, detail.Color, detail.Taper, $"{at}.piece.details[{d}]", fail);
             }
-            if (stage.MatchFactor is < 0.1f or > 1f) Fail(at + ".matchFactor", "must lie in 0.1..1");
-            if (stage.Actors.Count == 0) Fail(at + ".actors", "a stage needs at least one roller or rail");
-            for (var a = 0; a < stage.Actors.Count; a++) CheckActor(stage, stage.Actors[a], $"{at}.actors[{a}]", Fail);
+            if (stage.MatchFactor is < 0.1f or > 1f) fail(at + ".matchFactor", "must lie in 0.1..1");
+            if (stage.Actors.Count == 0) fail(at + ".actors", "a stage needs at least one roller or rail");
+            for (var a = 0; a < stage.Actors.Count; a++) CheckActor(stage, stage.Actors[a], $"{at}.actors[{a}]", fail);
         }
-        for (var i = 0; i < level.Solution.Count; i++) CheckStep(level, level.Solution[i], $"$.solution[{i}]", Fail);
-        if (level.TimeLimit <= 0 || !float.IsFinite(level.TimeLimit)) Fail("$.timeLimit", "must be positive");
+        for (var i = 0; i < level.Solution.Count; i++) CheckStep(level, level.Solution[i], $"$.solution[{i}]", fail);
+        if (level.TimeLimit <= 0 || !float.IsFinite(level.TimeLimit)) fail("$.timeLimit", "must be positive");
     }
 
     private static void CheckLook(string shape, System.Numerics.Vector2 size, string color, float taper, string at, Action<string, string> fail)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.RegularExpressions;
@@ -37,8 +36,7 @@ public static partial class LevelFileReader
         }
         catch (JsonException e)
         {
-            var line = e.LineNumber is { } l ? string.Create(CultureInfo.InvariantCulture, $" (line {l + 1})") : "";
-            errors.Add($"{fileName}: {e.Path ?? "$"}{line}: {FirstSentence(e.Message)}");
+            errors.Add(LevelFileLines.Describe(fileName, e.Path ?? "$", (int?)e.LineNumber + 1, FirstSentence(e.Message)));
             return null;
         }
         if (level is null)
@@ -46,7 +44,9 @@ public static partial class LevelFileReader
             errors.Add($"{fileName}: $: the file holds no level");
             return null;
         }
-        LevelFileChecks.Check(level, fileName, errors);
+        var found = errors;
+        LevelFileLines? lines = null;
+        LevelFileChecks.Check(level, (path, message) => found.Add((lines ??= LevelFileLines.Of(json)).Describe(fileName, path, message)));
         return errors.Count == 0 ? level : null;
     }
 

@@ -68,12 +68,14 @@ public sealed class PullElement : Behaviour
     public bool Matches()
     {
         if (previewToMatch is null) return false;
-        var p = previewToMatch.Bounds;
         var center = new Vector2(Transform.Position.X, Transform.Position.Y) + _boxOffset;
-        var slack = p.Size / 2f - _boxExtents * _matchFactor;
-        var d = Vector2.Abs(center - p.Center);
+        var slack = MatchSlack;
+        var d = Vector2.Abs(center - previewToMatch.Bounds.Center);
         return d.X <= slack.X && d.Y <= slack.Y;
     }
+
+    /// <summary>How far, on each axis, the element's box centre may lie from the preview's and still match (zero without a preview).</summary>
+    public Vector2 MatchSlack => previewToMatch is null ? Vector2.Zero : previewToMatch.Bounds.Size / 2f - _boxExtents * _matchFactor;
 
     /// <summary>The child named "snap_" + index (the first such child), or null.</summary>
     public Transform? GetSnapPoint(int index)
