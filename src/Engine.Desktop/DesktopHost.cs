@@ -42,6 +42,7 @@ public static class DesktopHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        MouseButtonHook.TryInstall();
         Raylib.SetTargetFPS(TargetFps);
         Rlgl.DisableBackfaceCulling();
 
@@ -84,6 +85,7 @@ public static class DesktopHost
             audio.Device = new SilentAudioDevice();
             fonts.Dispose();
             textures.Dispose();
+            MouseButtonHook.Uninstall();
             Raylib.CloseWindow();
         }
         return 0;
