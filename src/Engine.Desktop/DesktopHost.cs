@@ -20,30 +20,16 @@ public static class DesktopHost
     /// <summary>Opens the window and runs frames until it closes; returns the exit code.</summary>
     public static int Run(World world, DesktopOptions options)
     {
+        using var window = DesktopWindow.Open(options);
+        return window is null ? 1 : Run(world, window);
+    }
+
+    /// <summary>Runs frames in an opened window until it closes, then closes it; returns the exit code.</summary>
+    public static int Run(World world, DesktopWindow window)
+    {
+        if (!window.IsOpen) return 1;
+        var options = window.Options;
         StandardSystems.Install(world);
-        if (!DisplayAvailable)
-        {
-            // The window library cannot recover from a failed start (it crashes), so ask first.
-            Log.Error($"Desktop: no display to open a window on (DISPLAY='{Environment.GetEnvironmentVariable("DISPLAY")}'); use --headless, or run under xvfb-run");
-            return 1;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady())
-        {
-            // Some drivers refuse multisampling; smooth edges come from the sprites themselves anyway.
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-            Raylib.InitWindow(options.Width, options.Height, options.Title);
-        }
-        if (!Raylib.IsWindowReady())
-        {
-            Log.Error("Desktop: cannot open a window (is there a display?); use --headless");
-            return 1;
-        }
-        Raylib.SetExitKey(KeyboardKey.Null);
-        MouseButtonHook.TryInstall();
-        Raylib.SetTargetFPS(TargetFps);
         Rlgl.DisableBackfaceCulling();
 
         var audio = AudioSystem.Of(world);
@@ -85,8 +71,7 @@ public static class DesktopHost
             audio.Device = new SilentAudioDevice();
             fonts.Dispose();
             textures.Dispose();
-            MouseButtonHook.Uninstall();
-            Raylib.CloseWindow();
+            window.Close();
         }
         return 0;
     }
@@ -129,7 +114,7 @@ public static class DesktopHost
         }
     }
 
-    private static void SaveScreenshot(string path)
+    internal static void SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var full = Path.GetFullPath(path);

@@ -20,6 +20,9 @@ public sealed record DesktopOptions
     /// <summary>Save a PNG of the last frame here.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>What the first frame shows while the game loads (null: a black frame).</summary>
+    public BootCard? BootCard { get; init; }
+
     /// <summary>Simulated safe-area insets in pixels: left, bottom, right, top.</summary>
     public Vector4? SafeAreaInsets { get; init; }
 }
