@@ -20,6 +20,7 @@ public sealed class WindowSmokeTests
             Assert.True(code == 0, $"exit code {code}\n{output}");
             Assert.Contains($"Desktop: ran {Frames} frames", output);
             Assert.DoesNotContain("layout measures", output); // text layout agrees with the font drawn
+            Assert.DoesNotContain("WARNING: FONT", output);
             Assert.True(File.Exists(shot), "no screenshot\n" + output);
 
             var image = PngSpriteLoader.Decode(File.ReadAllBytes(shot));
