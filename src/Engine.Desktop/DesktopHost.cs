@@ -36,9 +36,7 @@ public static class DesktopHost
         var device = RaylibAudioDevice.TryOpen(audio.Mixer.SampleRate);
         if (device is not null) audio.Device = device;
 
-        using var textures = new SpriteTextures();
-        using var fonts = new FontCache(SystemFonts.DefaultFontFile);
-        var player = new DrawListPlayer(textures, fonts);
+        var renderer = new DesktopRenderer(SystemFonts.DefaultFontFile);
         var input = new DesktopInput();
         bool minimised = Raylib.IsWindowMinimized();
         bool focused = Raylib.IsWindowFocused();
@@ -55,12 +53,7 @@ public static class DesktopHost
                 frames++;
                 var last = world.QuitRequested || (options.MaxFrames is { } max && frames >= max);
 
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
-                player.Play(world.DrawList, Raylib.GetScreenHeight());
-                if (last && options.ScreenshotPath is not null) SaveScreenshot(options.ScreenshotPath);
-                Raylib.EndDrawing();
-                textures.EndFrame();
+                renderer.Present(world.DrawList, last ? options.ScreenshotPath : null);
                 if (last) break;
             }
             world.SendApplicationQuit();
@@ -69,8 +62,7 @@ public static class DesktopHost
         finally
         {
             audio.Device = new SilentAudioDevice();
-            fonts.Dispose();
-            textures.Dispose();
+            renderer.Dispose();
             window.Close();
         }
         return 0;

@@ -14,6 +14,9 @@ public sealed record DesktopOptions
     /// <summary>Window title.</summary>
     public string Title { get; init; } = "Spoolwick";
 
+    /// <summary>Frames per second the window is held to (0: as fast as it can draw, without vsync).</summary>
+    public int TargetFps { get; init; } = DesktopHost.TargetFps;
+
     /// <summary>Stop after this many frames (null: until the window closes or the game quits).</summary>
     public int? MaxFrames { get; init; }
 

@@ -36,12 +36,13 @@ public sealed class DesktopWindow : IDisposable
             return null;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        var flags = ConfigFlags.ResizableWindow | (options.TargetFps > 0 ? ConfigFlags.VSyncHint : 0);
+        Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
             // Some drivers refuse multisampling; smooth edges come from the sprites themselves anyway.
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(options.Width, options.Height, options.Title);
         }
         if (!Raylib.IsWindowReady())
@@ -50,7 +51,7 @@ public sealed class DesktopWindow : IDisposable
             return null;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(DesktopHost.TargetFps);
+        Raylib.SetTargetFPS(options.TargetFps);
         var window = new DesktopWindow(options) { IsOpen = true, FirstFrameOnly = Environment.GetEnvironmentVariable(FirstFrameOnlyVariable) == "1" };
         Raylib.BeginDrawing();
         BootCardPainter.Paint(options.BootCard, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
