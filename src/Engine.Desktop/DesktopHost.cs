@@ -54,6 +54,7 @@ public static class DesktopHost
                 var last = world.QuitRequested || (options.MaxFrames is { } max && frames >= max);
 
                 renderer.Present(world.DrawList, last ? options.ScreenshotPath : null);
+                if (frames == 1) Log.Info($"Desktop: first game frame shown {Log.Number(DesktopWindow.SecondsSinceStart())} s after start");
                 if (last) break;
             }
             world.SendApplicationQuit();

@@ -73,7 +73,8 @@ public sealed class DesktopWindow : IDisposable
         Raylib.CloseWindow();
     }
 
-    private static double SecondsSinceStart()
+    /// <summary>Seconds since this process started, to the millisecond.</summary>
+    internal static double SecondsSinceStart()
     {
         using var process = Process.GetCurrentProcess();
         return Math.Round((new SystemDateTimeSource().Now - process.StartTime).TotalSeconds, 3);
