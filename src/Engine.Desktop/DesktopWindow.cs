@@ -51,13 +51,15 @@ public sealed class DesktopWindow : IDisposable
             return null;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.TargetFps);
         var window = new DesktopWindow(options) { IsOpen = true, FirstFrameOnly = Environment.GetEnvironmentVariable(FirstFrameOnlyVariable) == "1" };
         Raylib.BeginDrawing();
         BootCardPainter.Paint(options.BootCard, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (window.FirstFrameOnly && options.ScreenshotPath is not null) DesktopHost.SaveScreenshot(options.ScreenshotPath);
         Raylib.EndDrawing();
         Log.Info($"Desktop: first frame shown {Log.Number(SecondsSinceStart())} s after start");
+        if (window.FirstFrameOnly) return window;
+        // Only now: the frame cap would hold the first frame back, and the click hook can wait.
+        Raylib.SetTargetFPS(options.TargetFps);
         MouseButtonHook.TryInstall();
         return window;
     }
