@@ -18,7 +18,7 @@ internal static unsafe class MouseButtonHook
 {
     private const string LibraryFile = "libraylib.so";
     private const string CallbackSymbol = "MouseButtonCallback";
-    private const int ScanBytes = 1536; // the callbacks sit well inside the window record
+    private const int ScanBytes = 1024; // the callbacks sit well inside the window record (at 792 bytes in the shipped library)
     private const int Capacity = 32;
 
     private static readonly bool[] Edges = new bool[Capacity];
