@@ -17,13 +17,6 @@ public static class DesktopHost
     /// <summary>Frames per second the window aims for (vsync where available).</summary>
     public const int TargetFps = 60;
 
-    /// <summary>Opens the window and runs frames until it closes; returns the exit code.</summary>
-    public static int Run(World world, DesktopOptions options)
-    {
-        using var window = DesktopWindow.Open(options);
-        return window is null ? 1 : Run(world, window);
-    }
-
     /// <summary>Runs frames in an opened window until it closes, then closes it; returns the exit code.</summary>
     public static int Run(World world, DesktopWindow window)
     {
