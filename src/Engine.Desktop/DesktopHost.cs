@@ -17,41 +17,19 @@ public static class DesktopHost
     /// <summary>Frames per second the window aims for (vsync where available).</summary>
     public const int TargetFps = 60;
 
-    /// <summary>Opens the window and runs frames until it closes; returns the exit code.</summary>
-    public static int Run(World world, DesktopOptions options)
+    /// <summary>Runs frames in an opened window until it closes, then closes it; returns the exit code.</summary>
+    public static int Run(World world, DesktopWindow window)
     {
+        if (!window.IsOpen) return 1;
+        var options = window.Options;
         StandardSystems.Install(world);
-        if (!DisplayAvailable)
-        {
-            // The window library cannot recover from a failed start (it crashes), so ask first.
-            Log.Error($"Desktop: no display to open a window on (DISPLAY='{Environment.GetEnvironmentVariable("DISPLAY")}'); use --headless, or run under xvfb-run");
-            return 1;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady())
-        {
-            // Some drivers refuse multisampling; smooth edges come from the sprites themselves anyway.
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-            Raylib.InitWindow(options.Width, options.Height, options.Title);
-        }
-        if (!Raylib.IsWindowReady())
-        {
-            Log.Error("Desktop: cannot open a window (is there a display?); use --headless");
-            return 1;
-        }
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(TargetFps);
         Rlgl.DisableBackfaceCulling();
 
         var audio = AudioSystem.Of(world);
         var device = RaylibAudioDevice.TryOpen(audio.Mixer.SampleRate);
         if (device is not null) audio.Device = device;
 
-        using var textures = new SpriteTextures();
-        using var fonts = new FontCache(SystemFonts.DefaultFontFile);
-        var player = new DrawListPlayer(textures, fonts);
+        var renderer = new DesktopRenderer(SystemFonts.DefaultFontFile);
         var input = new DesktopInput();
         bool minimised = Raylib.IsWindowMinimized();
         bool focused = Raylib.IsWindowFocused();
@@ -68,12 +46,8 @@ public static class DesktopHost
                 frames++;
                 var last = world.QuitRequested || (options.MaxFrames is { } max && frames >= max);
 
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
-                player.Play(world.DrawList, Raylib.GetScreenHeight());
-                if (last && options.ScreenshotPath is not null) SaveScreenshot(options.ScreenshotPath);
-                Raylib.EndDrawing();
-                textures.EndFrame();
+                renderer.Present(world.DrawList, last ? options.ScreenshotPath : null);
+                if (frames == 1) Log.Info($"Desktop: first game frame shown {Log.Number(DesktopWindow.SecondsSinceStart())} s after start");
                 if (last) break;
             }
             world.SendApplicationQuit();
@@ -82,9 +56,8 @@ public static class DesktopHost
         finally
         {
             audio.Device = new SilentAudioDevice();
-            fonts.Dispose();
-            textures.Dispose();
-            Raylib.CloseWindow();
+            renderer.Dispose();
+            window.Close();
         }
         return 0;
     }
@@ -127,7 +100,7 @@ public static class DesktopHost
         }
     }
 
-    private static void SaveScreenshot(string path)
+    internal static void SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var full = Path.GetFullPath(path);

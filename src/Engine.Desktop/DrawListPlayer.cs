@@ -15,6 +15,7 @@ internal sealed class DrawListPlayer(SpriteTextures textures, FontCache fonts)
     private const int CapSegments = 10;
 
     private readonly Stack<(int X, int Y, int W, int H)> _clips = new();
+    private readonly Utf8Text _utf8 = new();
     private Vector2[] _left = new Vector2[256];
     private Vector2[] _right = new Vector2[256];
     private float _height;
@@ -118,11 +119,12 @@ internal sealed class DrawListPlayer(SpriteTextures textures, FontCache fonts)
         return d.LengthSquared() < 1e-10f ? Vector2.UnitX : Vector2.Normalize(d);
     }
 
-    private void Text(in DrawCommand c)
+    private unsafe void Text(in DrawCommand c)
     {
         if (string.IsNullOrEmpty(c.Text) || c.Color.A <= 0f) return;
         var font = fonts.Get(c.Font, c.Size, out var size);
-        Raylib.DrawTextEx(font, c.Text, Flip(c.P0), size, FontCache.Spacing, ToRaylib(c.Color));
+        fixed (byte* text = _utf8.Encode(c.Text))
+            Raylib.DrawTextEx(font, (sbyte*)text, Flip(c.P0), size, FontCache.Spacing, ToRaylib(c.Color));
     }
 
     private void PushClip(Vector2 min, Vector2 max)

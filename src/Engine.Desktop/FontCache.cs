@@ -68,11 +68,16 @@ internal sealed class FontCache : IDisposable
     /// <summary>Largest accepted gap between measured and drawn text width, in pixels.</summary>
     public const float LayoutTolerancePx = 0.5f;
 
-    private static int[] Codepoints()
+    /// <summary>
+    /// The characters rasterised: ASCII, Latin-1 (all the game's languages need) and the symbols its
+    /// texts use. Latin Extended-A stays out: no text uses it, and its capital J with circumflex reaches
+    /// past the line box of common fonts, which the atlas packer reports as a warning at every start.
+    /// </summary>
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);
-        for (var c = 160; c < 384; c++) list.Add(c);
+        for (var c = 160; c < 256; c++) list.Add(c);
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x21BB, 0x21BA, 0x2713, 0x2605]);
         return list.ToArray();
     }

@@ -28,7 +28,7 @@ internal sealed class SpriteTextures : IDisposable
         Texture2D texture;
         fixed (byte* p = sprite.Pixels)
         {
-            var image = new Image
+            var pixels = new Image
             {
                 Data = p,
                 Width = sprite.Width,
@@ -36,9 +36,13 @@ internal sealed class SpriteTextures : IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
+            // Mipmaps are made on the CPU and uploaded with the texture: the driver's own mipmap pass
+            // can take tens of milliseconds per texture (software GL), a visible stall at every new sprite.
+            var image = Raylib.ImageCopy(pixels);
+            Raylib.ImageMipmaps(ref image);
             texture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
         }
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         sprite.BackendHandle = new Handle(texture);

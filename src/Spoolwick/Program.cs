@@ -41,18 +41,23 @@ public static class Program
     {
         using var environment = GameEnvironment.Prepare(options, out var exitCode);
         if (environment is null) return exitCode;
+        // The window opens first and shows the boot card while the game is put together behind it.
+        using var window = DesktopWindow.Open(new DesktopOptions
+        {
+            MaxFrames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            SafeAreaInsets = options.SafeArea,
+            BootCard = BootCardLook.Card,
+        });
+        if (window is null) return 1;
+        if (window.FirstFrameOnly) return 0;
         var world = new World();
         StandardSystems.Install(world, measureWithSystemFont: true);
         // A person closes the ads in the window, unless the bot plays.
         Platform.Ads.AdOverlay.PersonAtScreen = !options.Autoplay;
         GameScenes.Register(world);
         if (!GameEnvironment.OpenFirstScene(world, options)) return 2;
-        return DesktopHost.Run(world, new DesktopOptions
-        {
-            MaxFrames = options.Frames,
-            ScreenshotPath = options.ScreenshotPath,
-            SafeAreaInsets = options.SafeArea,
-        });
+        return DesktopHost.Run(world, window);
     }
 
     private static int RunHeadless(LaunchOptions options)

@@ -43,9 +43,15 @@ public sealed class CanvasScaler : Behaviour
     public float ComputeScaleFactor(Vector2 screen)
     {
         if (_scaleMode == CanvasScaleMode.ConstantPixelSize) return _constantScaleFactor;
-        if (_referenceResolution.X <= 0 || _referenceResolution.Y <= 0 || screen.X <= 0 || screen.Y <= 0) return 1f;
-        var logWidth = MathF.Log2(screen.X / _referenceResolution.X);
-        var logHeight = MathF.Log2(screen.Y / _referenceResolution.Y);
-        return MathF.Pow(2f, logWidth + (logHeight - logWidth) * _matchWidthOrHeight);
+        return ScaleWithScreenSize(screen, _referenceResolution, _matchWidthOrHeight);
+    }
+
+    /// <summary>The scale-with-screen-size factor: width and height ratios blended in log space by <paramref name="match"/>.</summary>
+    public static float ScaleWithScreenSize(Vector2 screen, Vector2 reference, float match)
+    {
+        if (reference.X <= 0 || reference.Y <= 0 || screen.X <= 0 || screen.Y <= 0) return 1f;
+        var logWidth = MathF.Log2(screen.X / reference.X);
+        var logHeight = MathF.Log2(screen.Y / reference.Y);
+        return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
     }
 }

@@ -7,7 +7,8 @@ namespace Engine.UI;
 /// <summary>
 /// Draws a sprite (or a flat colour without one) over its rectangle: simple, nine-slice sliced (the
 /// sprite's border in pixels keeps its size; a rectangle smaller than the borders shrinks them evenly),
-/// or filled (a fraction of the rectangle from one edge, the sprite cut to match).
+/// or filled (a fraction of the rectangle from one edge, the sprite cut to match; a bordered sprite is
+/// drawn sliced over the filled part instead).
 /// </summary>
 public sealed class Image : Graphic
 {
@@ -65,6 +66,9 @@ public sealed class Image : Graphic
             case ImageType.Sliced when _sprite is not null && _sprite.Border != Vector4.Zero:
                 DrawSliced(list, r, args.Scale, args.Color);
                 break;
+            case ImageType.Filled when _sprite is not null && _sprite.Border != Vector4.Zero:
+                DrawFilledSliced(list, r, args.Scale, args.Color);
+                break;
             case ImageType.Filled:
                 DrawFilled(list, r, args.Color);
                 break;
@@ -109,27 +113,56 @@ public sealed class Image : Graphic
         list.Rect(min, max, color, _sprite, uvMin, uvMax);
     }
 
-    private void DrawSliced(DrawList list, Rect r, Vector2 scale, Color color)
+    /// <summary>
+    /// A bordered sprite filled along an axis keeps its ends: the filled part is drawn sliced, growing
+    /// from its two end caps (at the smallest fill) to the whole rectangle, so a rounded bar stays a
+    /// rounded bar instead of a stretched, cut sprite.
+    /// </summary>
+    private void DrawFilledSliced(DrawList list, Rect r, Vector2 scale, Color color)
     {
-        var sprite = _sprite!;
-        var border = sprite.Border;
-        // Border pixels are canvas units (at the multiplier); on screen they scale with the canvas.
+        if (_fillAmount <= 0f) return;
+        var (left, bottom, right, top) = ScreenBorders(r, scale);
+        var min = r.Min;
+        var max = r.Max;
+        if (_fillMethod == FillMethod.Horizontal)
+        {
+            var caps = left + right;
+            var w = caps + (r.Width - caps) * _fillAmount;
+            if (_fillOrigin == 0) max.X = min.X + w;
+            else min.X = max.X - w;
+        }
+        else
+        {
+            var caps = bottom + top;
+            var h = caps + (r.Height - caps) * _fillAmount;
+            if (_fillOrigin == 0) max.Y = min.Y + h;
+            else min.Y = max.Y - h;
+        }
+        DrawSliced(list, new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y), scale, color);
+    }
+
+    /// <summary>
+    /// The sprite's border on screen (canvas units at the multiplier, scaled with the canvas); a rectangle
+    /// smaller than two borders shrinks all four by the same factor, so rounded corners stay round.
+    /// </summary>
+    private (float Left, float Bottom, float Right, float Top) ScreenBorders(Rect r, Vector2 scale)
+    {
+        var border = _sprite!.Border;
         var left = border.X / _pixelsPerUnitMultiplier * MathF.Abs(scale.X);
         var bottom = border.Y / _pixelsPerUnitMultiplier * MathF.Abs(scale.Y);
         var right = border.Z / _pixelsPerUnitMultiplier * MathF.Abs(scale.X);
         var top = border.W / _pixelsPerUnitMultiplier * MathF.Abs(scale.Y);
-        if (left + right > r.Width && left + right > 0f)
-        {
-            var f = r.Width / (left + right);
-            left *= f;
-            right *= f;
-        }
-        if (bottom + top > r.Height && bottom + top > 0f)
-        {
-            var f = r.Height / (bottom + top);
-            bottom *= f;
-            top *= f;
-        }
+        var f = 1f;
+        if (left + right > r.Width && left + right > 0f) f = r.Width / (left + right);
+        if (bottom + top > r.Height && bottom + top > 0f) f = MathF.Min(f, r.Height / (bottom + top));
+        return (left * f, bottom * f, right * f, top * f);
+    }
+
+    private void DrawSliced(DrawList list, Rect r, Vector2 scale, Color color)
+    {
+        var sprite = _sprite!;
+        var border = sprite.Border;
+        var (left, bottom, right, top) = ScreenBorders(r, scale);
         Span<float> xs = [r.X, r.X + left, r.X + r.Width - right, r.X + r.Width];
         Span<float> ys = [r.Y, r.Y + bottom, r.Y + r.Height - top, r.Y + r.Height];
         Span<float> us = [0f, border.X / sprite.Width, 1f - border.Z / sprite.Width, 1f];

@@ -55,6 +55,37 @@ public sealed class UiDrawingTests
         Assert.Equal(new Vector2(uvMaxX, uvMaxY), quad.UvMax);
     }
 
+    [Theory]
+    [InlineData(100f, 0.5f, 0, 9f, 109f)]  // caps of 9 + 9, then half of the rest
+    [InlineData(100f, 0f, 0, 9f, 0f)]      // nothing filled: nothing drawn
+    [InlineData(100f, 1f, 1, 9f, 200f)]    // full from the right
+    [InlineData(10f, 0.25f, 0, 5f, 57.5f)] // a thin bar shrinks every border alike: its ends stay round
+    public void Filled_bordered_sprite_is_a_sliced_bar_growing_from_its_end_caps(float height, float amount, int origin, float corner, float length)
+    {
+        using var host = new HeadlessHost();
+        var canvas = UiBuilder.Canvas("Canvas");
+        var image = UiBuilder.Image("Bar", canvas, Vector2.Zero, new Vector2(200, height));
+        image.Sprite = Box();
+        image.Type = ImageType.Filled;
+        image.FillOrigin = origin;
+        image.FillAmount = amount;
+        host.Step();
+
+        var quads = Quads(host.World.DrawList);
+        if (length == 0f)
+        {
+            Assert.Empty(quads);
+            return;
+        }
+        Assert.Equal(height > 2 * corner ? 9 : 6, quads.Count); // a middle row of no height is left out
+        var r = image.RectTransform.ScreenRect;
+        var left = origin == 0 ? r.X : r.X + r.Width - length;
+        Assert.Equal(new Vector2(left, r.Y), quads[0].P0);
+        Assert.Equal(new Vector2(left + corner, r.Y + corner), quads[0].P2); // a square corner: round stays round
+        Assert.Equal(left + length, quads[^1].P2.X, 3);
+        Assert.Equal(r.Y + r.Height, quads[^1].P2.Y, 3);
+    }
+
     [Fact]
     public void Canvases_draw_in_order_with_group_alpha_and_mask_clips()
     {

@@ -20,6 +20,7 @@ public sealed class WindowSmokeTests
             Assert.True(code == 0, $"exit code {code}\n{output}");
             Assert.Contains($"Desktop: ran {Frames} frames", output);
             Assert.DoesNotContain("layout measures", output); // text layout agrees with the font drawn
+            Assert.DoesNotContain("WARNING: FONT", output);
             Assert.True(File.Exists(shot), "no screenshot\n" + output);
 
             var image = PngSpriteLoader.Decode(File.ReadAllBytes(shot));
@@ -66,7 +67,44 @@ public sealed class WindowSmokeTests
         }
     }
 
-    private static (int Code, string Output) RunGame(string workDir, params string[] args)
+    [DisplayFact]
+    public void The_first_frame_shows_the_boot_card_before_anything_loads()
+    {
+        var dir = Directory.CreateTempSubdirectory("spoolwick-window-").FullName;
+        try
+        {
+            var shot = Path.Combine(dir, "card.png");
+            var (code, output) = RunGame(dir, [(Engine.Desktop.DesktopWindow.FirstFrameOnlyVariable, "1")], "--screenshot", shot, "--data-dir", dir);
+
+            Assert.True(code == 0, $"exit code {code}\n{output}");
+            Assert.Contains("Desktop: first frame shown", output);
+            Assert.DoesNotContain("LevelsManager", output); // nothing of the game ran yet
+            var image = PngSpriteLoader.Decode(File.ReadAllBytes(shot));
+            var card = Spoolwick.Launch.BootCardLook.Card;
+            var (min, size) = card.BarRect(new System.Numerics.Vector2(image.Width, image.Height));
+            var inBar = Pixel(image, (int)(min.X + size.X / 2), (int)(min.Y + size.Y / 2));
+            var top = Pixel(image, image.Width / 2, image.Height - 2);
+            var bottom = Pixel(image, image.Width / 2, 1);
+            Assert.InRange(top.R, 245, 255);       // the warm top of the background, not black
+            Assert.True(top.G > bottom.G, $"no gradient: top {top}, bottom {bottom}");
+            Assert.True(inBar.R < bottom.R - 20, $"no bar track at the bar: {inBar} against {bottom}");
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    /// <summary>A pixel of a decoded screenshot, x from the left, y from the bottom.</summary>
+    private static (int R, int G, int B) Pixel(Sprite image, int x, int y)
+    {
+        var i = (y * image.Width + x) * 4;
+        return (image.Pixels[i], image.Pixels[i + 1], image.Pixels[i + 2]);
+    }
+
+    private static (int Code, string Output) RunGame(string workDir, params string[] args) => RunGame(workDir, [], args);
+
+    private static (int Code, string Output) RunGame(string workDir, (string Name, string Value)[] environment, params string[] args)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "Spoolwick.dll");
         Assert.True(File.Exists(game), $"the game is not built next to the tests: {game}");
@@ -77,6 +115,7 @@ public sealed class WindowSmokeTests
             UseShellExecute = false,
             WorkingDirectory = workDir,
         };
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         start.ArgumentList.Add(game);
         foreach (var a in args) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
