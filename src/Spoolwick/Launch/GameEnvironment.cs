@@ -46,10 +46,16 @@ public sealed class GameEnvironment : IDisposable
         return new GameEnvironment(dataDir, file);
     }
 
-    /// <summary>Opens the scene the options ask for (boot unless --scene names another); false when it does not exist.</summary>
+    /// <summary>
+    /// Opens the scene the options ask for (boot unless --scene names another); false when it does not exist. A level
+    /// named there is reached through boot, so it plays on with every service like one reached from the save.
+    /// </summary>
     public static bool OpenFirstScene(World world, LaunchOptions options)
     {
         var name = options.Scene ?? GameScenes.Boot;
+        var level = GameScenes.LevelIndex(world, name);
+        Zelmar.Core.StartGameState.RequestedLevel = level > 0 ? level : null;
+        if (level > 0) name = GameScenes.Boot;
         if (!world.Scenes.Exists(name))
         {
             var known = string.Join(", ", GameScenes.DiscoverDemos().Select(d => d.Name));

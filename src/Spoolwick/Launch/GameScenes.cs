@@ -26,6 +26,15 @@ public static class GameScenes
         foreach (var demo in DiscoverDemos()) world.Scenes.RegisterNamed(new SceneEntry(demo.Name, demo.Build));
     }
 
+    /// <summary>The build index of the level scene named <paramref name="name"/> ("level04"), or -1 for any other name.</summary>
+    public static int LevelIndex(World world, string name)
+    {
+        var list = world.Scenes.BuildList;
+        for (var i = 1; i < list.Count; i++)
+            if (string.Equals(list[i].Name, name, StringComparison.Ordinal)) return i;
+        return -1;
+    }
+
     /// <summary>Every demo scene in this assembly.</summary>
     public static IEnumerable<IDemoScene> DiscoverDemos() =>
         typeof(GameScenes).Assembly.GetTypes()
