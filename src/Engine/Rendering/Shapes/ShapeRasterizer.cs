@@ -11,8 +11,18 @@ public static class ShapeRasterizer
 {
     private const float HighlightBand = 0.18f; // of the smaller side
 
+    // Leeway in pixels kept when skipping by distance, far above the rounding of the distance functions.
+    private const float SkipMargin = 0.05f;
+
     /// <summary>Makes a sprite of the shape, pivot at its centre.</summary>
-    public static Sprite Rasterize(Shape shape, string? name = null)
+    public static Sprite Rasterize(Shape shape, string? name = null) => Rasterize(shape, name, skipByDistance: true);
+
+    /// <summary>
+    /// Every distance function here changes by at most one pixel per pixel, so from a pixel well outside (or deep
+    /// inside, where the colour is the row's fill) the next pixels of the row are known without evaluating them:
+    /// the sprite is the same, evaluated near the edge only. <paramref name="skipByDistance"/> false evaluates all.
+    /// </summary>
+    internal static Sprite Rasterize(Shape shape, string? name, bool skipByDistance)
     {
         var (w, h) = ShapeSize(shape);
         var pad = Math.Max(0, shape.Padding);
@@ -25,6 +35,9 @@ public static class ShapeRasterizer
         var ow = MathF.Max(0f, shape.OutlineWidth);
         var edgeColor = ow > 0f ? shape.Outline : shape.Fill;
         var dashes = ShapeOutline.DashPattern(shape, w, h);
+        // Deeper than this the colour no longer depends on the distance: full cover, no outline, no edge highlight.
+        var deep = -(ow + 0.5f);
+        if (shape.Highlight > 0f) deep = MathF.Min(deep, -(ow + band));
 
         for (var y = 0; y < height; y++)
         {
@@ -40,6 +53,11 @@ public static class ShapeRasterizer
                 if (coverage <= 0f)
                 {
                     Write(pixels, i, edgeColor, 0f);
+                    for (var run = skipByDistance ? Run(d - 0.5f, width - 1 - x) : 0; run > 0; run--)
+                    {
+                        x++;
+                        Write(pixels, i += 4, edgeColor, 0f);
+                    }
                     continue;
                 }
                 var inner = fill;
@@ -64,6 +82,12 @@ public static class ShapeRasterizer
                     color = MixPremultiplied(outline, inner, t);
                 }
                 Write(pixels, i, color, coverage);
+                if (d > deep) continue;
+                for (var run = skipByDistance ? Run(deep - d, width - 1 - x) : 0; run > 0; run--)
+                {
+                    x++;
+                    Write(pixels, i += 4, color, 1f);
+                }
             }
         }
         return new Sprite(width, height, pixels, new Vector2(0.5f, 0.5f), shape.PixelsPerUnit) { Name = name ?? shape.Kind.ToString() };
@@ -159,6 +183,9 @@ public static class ShapeRasterizer
         pixels[i + 2] = Color.Byte(c.B);
         pixels[i + 3] = Color.Byte(c.A * coverage);
     }
+
+    /// <summary>How many of the next <paramref name="left"/> pixels lie within <paramref name="room"/> pixels of distance.</summary>
+    private static int Run(float room, int left) => room <= SkipMargin ? 0 : (int)MathF.Min(MathF.Floor(room - SkipMargin), left);
 
     private static float SmoothStep(float edge0, float edge1, float x)
     {
