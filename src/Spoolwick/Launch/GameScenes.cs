@@ -23,6 +23,7 @@ public static class GameScenes
         world.Content.Types.RegisterAssemblyOf<IDemoScene>();
         // Boot, then one scene per level file: the number of levels is the number of level files.
         world.Scenes.SetBuildList([world.Content.CreateSceneEntry(Boot, "Scenes/" + Boot), .. LevelScenes.Entries(world)]);
+        LevelScenes.WarmUpReader(world);
         foreach (var demo in DiscoverDemos()) world.Scenes.RegisterNamed(new SceneEntry(demo.Name, demo.Build));
     }
 

@@ -14,6 +14,9 @@ public static class ShapeRasterizer
     // Leeway in pixels kept when skipping by distance, far above the rounding of the distance functions.
     private const float SkipMargin = 0.05f;
 
+    // Below this many pixels a sprite is drawn on the calling thread alone.
+    private const int ParallelPixels = 128 * 128;
+
     /// <summary>Makes a sprite of the shape, pivot at its centre.</summary>
     public static Sprite Rasterize(Shape shape, string? name = null) => Rasterize(shape, name, skipByDistance: true);
 
@@ -35,19 +38,23 @@ public static class ShapeRasterizer
         var ow = MathF.Max(0f, shape.OutlineWidth);
         var edgeColor = ow > 0f ? shape.Outline : shape.Fill;
         var dashes = ShapeOutline.DashPattern(shape, w, h);
-        // Deeper than this the colour no longer depends on the distance: full cover, no outline, no edge highlight.
-        var deep = -(ow + 0.5f);
-        if (shape.Highlight > 0f) deep = MathF.Min(deep, -(ow + band));
+        // Corners in an array: the distance reads them for every pixel near the edge.
+        var corners = shape.Kind == ShapeKind.Polygon ? Corners(shape.Points) : [];
+        // Deeper than this the colour no longer depends on the distance: full cover, no outline, and no edge
+        // highlight (which only rows in its upper band have).
+        var plain = -(ow + 0.5f);
+        var highlighted = MathF.Min(plain, -(ow + band));
 
-        for (var y = 0; y < height; y++)
+        void Row(int y)
         {
             var py = y + 0.5f - center.Y;
             var yNorm = Math.Clamp(py / MathF.Max(h, 1f) + 0.5f, 0f, 1f);
             var fill = Color.Lerp(bottom, shape.Fill, yNorm);
+            var deep = shape.Highlight > 0f && SmoothStep(0.55f, 0.95f, yNorm) > 0f ? highlighted : plain;
             for (var x = 0; x < width; x++)
             {
                 var p = new Vector2(x + 0.5f - center.X, py);
-                var d = Distance(shape, p, w, h);
+                var d = shape.Kind == ShapeKind.Polygon ? PolygonDistance(corners.AsSpan(), p) - shape.CornerRadius : Distance(shape, p, w, h);
                 var coverage = Math.Clamp(0.5f - d, 0f, 1f);
                 var i = (y * width + x) * 4;
                 if (coverage <= 0f)
@@ -90,6 +97,10 @@ public static class ShapeRasterizer
                 }
             }
         }
+
+        // Rows are independent, so large sprites are drawn on several cores; the pixels are the same either way.
+        if (width * height >= ParallelPixels) Parallel.For(0, height, Row);
+        else for (var y = 0; y < height; y++) Row(y);
         return new Sprite(width, height, pixels, new Vector2(0.5f, 0.5f), shape.PixelsPerUnit) { Name = name ?? shape.Kind.ToString() };
     }
 
@@ -128,7 +139,7 @@ public static class ShapeRasterizer
                 return ((p / a).Length() - 1f) * m;
             }
             case ShapeKind.Polygon:
-                return PolygonDistance(shape.Points, p) - shape.CornerRadius;
+                return PolygonDistance(Corners(shape.Points).AsSpan(), p) - shape.CornerRadius;
             default:
             {
                 var r = Math.Clamp(shape.CornerRadius, 0f, MathF.Min(width, height) / 2f);
@@ -147,9 +158,11 @@ public static class ShapeRasterizer
         return (2f * max.X + grow, 2f * max.Y + grow);
     }
 
-    private static float PolygonDistance(IReadOnlyList<Vector2> points, Vector2 p)
+    private static Vector2[] Corners(IReadOnlyList<Vector2> points) => points as Vector2[] ?? [.. points];
+
+    private static float PolygonDistance(ReadOnlySpan<Vector2> points, Vector2 p)
     {
-        var n = points.Count;
+        var n = points.Length;
         if (n < 3) return float.MaxValue;
         var best = float.MaxValue;
         var inside = false;
