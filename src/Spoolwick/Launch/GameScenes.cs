@@ -24,7 +24,8 @@ public static class GameScenes
         // Boot, then one scene per level file: the number of levels is the number of level files.
         world.Scenes.SetBuildList([world.Content.CreateSceneEntry(Boot, "Scenes/" + Boot), .. LevelScenes.Entries(world)]);
         LevelScenes.WarmUpReader(world);
-        foreach (var demo in DiscoverDemos()) world.Scenes.RegisterNamed(new SceneEntry(demo.Name, demo.Build));
+        // The demos are looked for by reflection only when a scene outside the build list is asked for.
+        world.Scenes.RegisterNamedSource(static () => DiscoverDemos().Select(d => new SceneEntry(d.Name, d.Build)));
     }
 
     /// <summary>The build index of the level scene named <paramref name="name"/> ("level04"), or -1 for any other name.</summary>
