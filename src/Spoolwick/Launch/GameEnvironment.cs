@@ -26,6 +26,8 @@ public sealed class GameEnvironment : IDisposable
     /// <summary>Prepares a run; null (with the reason written to standard error) when the data folder is unusable.</summary>
     public static GameEnvironment? Prepare(LaunchOptions options)
     {
+        // The font lookup takes a while (folder walks, a fontconfig process); it runs meanwhile.
+        Engine.Rendering.SystemFonts.BeginSearch();
         LaunchOptions.Current = options;
         Zelmar.Localisation.LocalisationManagerI2.RequestedLanguage = options.Language;
 
