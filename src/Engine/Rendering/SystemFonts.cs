@@ -34,7 +34,13 @@ public static class SystemFonts
     /// <summary>Starts looking up <see cref="DefaultFontFile"/> on a worker thread, so it is ready when first needed.</summary>
     public static void BeginSearch()
     {
-        if (!Found.IsValueCreated) ThreadPool.UnsafeQueueUserWorkItem(static _ => _ = Found.Value, null);
+        if (Found.IsValueCreated) return;
+        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        {
+            // A failed search is kept by the lazy value and met again where the font is asked for.
+            try { _ = Found.Value; }
+            catch (Exception) { }
+        }, null);
     }
 
     private static string? Search()

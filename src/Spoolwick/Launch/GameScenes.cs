@@ -23,7 +23,7 @@ public static class GameScenes
         world.Content.Types.RegisterAssemblyOf<IDemoScene>();
         // Boot, then one scene per level file: the number of levels is the number of level files.
         world.Scenes.SetBuildList([world.Content.CreateSceneEntry(Boot, "Scenes/" + Boot), .. LevelScenes.Entries(world)]);
-        LevelScenes.WarmUpReader(world);
+        LevelReaderWarmUp.Begin(world);
         // The demos are looked for by reflection only when a scene outside the build list is asked for.
         world.Scenes.RegisterNamedSource(static () => DiscoverDemos().Select(d => new SceneEntry(d.Name, d.Build)));
     }

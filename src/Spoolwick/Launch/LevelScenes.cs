@@ -42,29 +42,6 @@ public static class LevelScenes
         }
     }
 
-    private static int _readerWarmed;
-
-    /// <summary>
-    /// Reads the first level file on a worker thread and drops it: the reader's code is then compiled off the main
-    /// thread while the game boots, so opening the first level costs its own file only.
-    /// </summary>
-    public static void WarmUpReader(World world)
-    {
-        // Compiled code stays for the whole process: once is enough.
-        if (Interlocked.Exchange(ref _readerWarmed, 1) == 1) return;
-        var names = Find(world);
-        if (names.Count == 0) return;
-        var file = Folder + "/" + names[0] + ".json";
-        var full = world.Resources.FullPath(file);
-        if (full is null) return;
-        ThreadPool.UnsafeQueueUserWorkItem(static state =>
-        {
-            var (path, name) = state;
-            try { LevelFileReader.Read(File.ReadAllText(path), name, out _); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        }, (full, file), preferLocal: false);
-    }
-
     private static void SetLevelLabel(int levelNumber)
     {
         if (levelNumber < 1) return;

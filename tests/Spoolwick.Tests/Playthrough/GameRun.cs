@@ -9,7 +9,7 @@ internal sealed class GameRun : IDisposable
     private readonly bool _ownsFolder;
     private readonly bool _autoplay;
 
-    public GameRun(string? dataDir = null, bool autoplay = true, string? platformJson = null, string? scene = null)
+    public GameRun(string? dataDir = null, bool autoplay = true, string? platformJson = null)
     {
         _autoplay = autoplay;
         _ownsFolder = dataDir is null;
@@ -21,7 +21,7 @@ internal sealed class GameRun : IDisposable
             platformFile = Path.Combine(DataDir, "knobs.json");
             File.WriteAllText(platformFile, platformJson);
         }
-        Game = HeadlessGame.Start(new LaunchOptions { Headless = true, DataDir = DataDir, Autoplay = autoplay, PlatformFile = platformFile, Scene = scene }) ?? throw new InvalidOperationException("the game did not start");
+        Game = HeadlessGame.Start(new LaunchOptions { Headless = true, DataDir = DataDir, Autoplay = autoplay, PlatformFile = platformFile }) ?? throw new InvalidOperationException("the game did not start");
     }
 
     public string DataDir { get; }
@@ -41,10 +41,6 @@ internal sealed class GameRun : IDisposable
     /// <summary>The level number the in-game bar shows, or null while no level is up.</summary>
     public string? LevelLabel =>
         Engine.GameObject.Find("MainUI/InGame/LevelLabel")?.GetComponent<Engine.UI.Text>()?.Value;
-
-    /// <summary>The level-complete card's title, or null while no level is up.</summary>
-    public string? CompleteTitle =>
-        Engine.GameObject.Find("MainUI")?.Transform.Find("LevelComplete/Panel/Title")?.GameObject.GetComponent<Engine.UI.Text>()?.Value;
 
     /// <summary>The build index of the scene being played.</summary>
     public int SceneIndex => Game.World.Scenes.ActiveScene.BuildIndex;

@@ -1,4 +1,7 @@
 using System.Text.Json.Nodes;
+using Engine;
+using Engine.Logging;
+using Spoolwick.Launch;
 
 namespace Spoolwick.Tests.Playthrough;
 
@@ -21,21 +24,28 @@ public sealed class LevelByNameTests
         try
         {
             if (savedLevel > 0) WriteSavedLevel(dataDir, savedLevel);
-            using var run = new GameRun(dataDir, scene: scene);
+            using var log = new CaptureLogSink();
+            using var game = HeadlessGame.Start(new LaunchOptions { Headless = true, DataDir = dataDir, Autoplay = true, Scene = scene })
+                ?? throw new InvalidOperationException("the game did not start");
+            int Scene() => game.World.Scenes.ActiveScene.BuildIndex;
 
-            Assert.True(run.Game.RunUntil(() => run.SceneIndex == index && run.LevelLabel == $"LEVEL {shownNumber}", Minute),
-                $"{scene} never opened:\n" + string.Join("\n", run.Log.Messages.TakeLast(15)));
-            Assert.True(run.Game.RunUntil(() => run.Log.Has("FSM-MainUIState(PrevState:InGame CurrentState:LevelComplete)"), 3 * Minute),
+            Assert.True(game.RunUntil(() => Scene() == index && Text("InGame/LevelLabel") == $"LEVEL {shownNumber}", Minute),
+                $"{scene} never opened:\n" + string.Join("\n", log.Messages.TakeLast(15)));
+            Assert.True(game.RunUntil(() => log.Has("FSM-MainUIState(PrevState:InGame CurrentState:LevelComplete)"), 3 * Minute),
                 $"{scene} was never completed");
-            Assert.Equal($"LEVEL {shownNumber}\n COMPLETE!!!", run.CompleteTitle);
-            Assert.True(run.Game.RunUntil(() => run.SceneIndex == nextScene && run.LevelLabel == $"LEVEL {nextNumber}", Minute),
-                "next did not open the following level:\n" + string.Join("\n", run.Log.Messages.TakeLast(15)));
+            Assert.Equal($"LEVEL {shownNumber}\n COMPLETE!!!", Text("LevelComplete/Panel/Title"));
+            Assert.True(game.RunUntil(() => Scene() == nextScene && Text("InGame/LevelLabel") == $"LEVEL {nextNumber}", Minute),
+                "next did not open the following level:\n" + string.Join("\n", log.Messages.TakeLast(15)));
         }
         finally
         {
             Directory.Delete(dataDir, recursive: true);
         }
     }
+
+    // The views may be hidden, so look below the main UI's root.
+    private static string? Text(string path) =>
+        GameObject.Find("MainUI")?.Transform.Find(path)?.GameObject.GetComponent<Engine.UI.Text>()?.Value;
 
     // The save's levels record is stored URL-escaped under its key, inside the member the store keeps it in.
     private static void WriteSavedLevel(string dataDir, int level)

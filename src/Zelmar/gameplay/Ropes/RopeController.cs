@@ -56,14 +56,15 @@ public class RopeController : Behaviour
     /// <inheritdoc />
     protected override void Awake() => _solver = GetComponentInParent<RopeSolverComponent>();
 
-    /// <summary>Starts generating the rope to <paramref name="snapPoint"/>.</summary>
-    public void CreateRope(Transform snapPoint) => _generation = StartRoutine(StartRopeGenerateRoutine(snapPoint));
+    /// <summary>Starts generating the rope to <paramref name="snapPoint"/>; without one its far end hangs loose.</summary>
+    public void CreateRope(Transform? snapPoint) => _generation = StartRoutine(StartRopeGenerateRoutine(snapPoint));
 
     /// <summary>
     /// Lays the rope between the actor and <paramref name="snapPoint"/> at once, so it is drawn with its piece from
     /// the first frame; it becomes ready (<see cref="OnRopeGenerated"/>) a few frames and physics steps later.
+    /// Without a snap point the rope is laid straight down from the actor at its smallest length and its far end holds nothing.
     /// </summary>
-    public IEnumerator StartRopeGenerateRoutine(Transform snapPoint)
+    public IEnumerator StartRopeGenerateRoutine(Transform? snapPoint)
     {
         if (_rope == null)
         {
@@ -83,7 +84,7 @@ public class RopeController : Behaviour
         OnRopeGenerated?.Invoke(this);
     }
 
-    void Build(RopeComponent rope, Transform snapPoint)
+    void Build(RopeComponent rope, Transform? snapPoint)
     {
         rope.Name = "rope";
         ropeRenderer = rope.GetComponent<RopeRenderer>();
@@ -97,12 +98,13 @@ public class RopeController : Behaviour
         };
         blueprint.ClearPath();
         blueprint.AddControlPoint(ControlPoint("start", frame.ToSolver(Transform.Position), Vector4.One));
-        blueprint.AddControlPoint(ControlPoint("end", frame.ToSolver(snapPoint.Position), new Vector4(1f, 0f, 0f, 1f)));
+        var end = snapPoint?.Position ?? Transform.Position - Vector3.UnitY * MathF.Max(_minLen, BlueprintThickness);
+        blueprint.AddControlPoint(ControlPoint("end", frame.ToSolver(end), new Vector4(1f, 0f, 0f, 1f)));
         blueprint.Generate();
 
         rope.Blueprint = blueprint;
         _attachments[0] = rope.AddAttachment(RopeAttachmentKind.Static, 0, Transform);
-        _attachments[1] = rope.AddAttachment(RopeAttachmentKind.Dynamic, 1, snapPoint);
+        if (snapPoint is not null) _attachments[1] = rope.AddAttachment(RopeAttachmentKind.Dynamic, 1, snapPoint);
     }
 
     /// <summary>Shortens the rope by the pulling speed times the frame time, never below the smallest length.</summary>
