@@ -12,6 +12,7 @@ public sealed class ContentTypeRegistry
     private readonly HashSet<Assembly> _assemblies = [];
     private readonly Dictionary<string, Type> _byFullName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<Type>> _byShortName = new(StringComparer.Ordinal);
+    private readonly Dictionary<Type, bool> _makeable = [];
 
     /// <summary>A registry holding the engine's own types.</summary>
     public ContentTypeRegistry() => Register(typeof(ContentTypeRegistry).Assembly);
@@ -33,12 +34,19 @@ public sealed class ContentTypeRegistry
         {
             if (type is null || type.IsAbstract || type.ContainsGenericParameters) continue;
             if (!typeof(Component).IsAssignableFrom(type) && !typeof(DataAsset).IsAssignableFrom(type)) continue;
-            if (type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is null) continue;
+            // Whether it can be made (a parameterless constructor) is asked when content first names it.
             _byFullName[type.FullName!.Replace('+', '.')] = type;
             if (!_byShortName.TryGetValue(type.Name, out var list)) _byShortName[type.Name] = list = [];
             list.Add(type);
         }
         return this;
+    }
+
+    private bool CanMake(Type type)
+    {
+        if (!_makeable.TryGetValue(type, out var can))
+            _makeable[type] = can = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null;
+        return can;
     }
 
     /// <summary>Registers the assembly that declares <typeparamref name="T"/>.</summary>
@@ -60,10 +68,10 @@ public sealed class ContentTypeRegistry
     private bool TryResolve(string name, Type baseType, string kind, out Type type, out string error)
     {
         error = "";
-        if (_byFullName.TryGetValue(name, out type!) && baseType.IsAssignableFrom(type)) return true;
+        if (_byFullName.TryGetValue(name, out type!) && baseType.IsAssignableFrom(type) && CanMake(type)) return true;
         if (_byShortName.TryGetValue(name, out var candidates))
         {
-            var matches = candidates.FindAll(baseType.IsAssignableFrom);
+            var matches = candidates.FindAll(t => baseType.IsAssignableFrom(t) && CanMake(t));
             if (matches.Count == 1)
             {
                 type = matches[0];

@@ -11,7 +11,8 @@ namespace Engine;
 /// in order: time advances; the main-thread queue; a pending scene switch; fixed steps (1/60 s each,
 /// at most 5 a frame: starts, <c>FixedUpdate</c>, the fixed-step systems such as physics, routines
 /// waiting for the step); input capture (overlays) and input systems; starts and <c>Update</c>; routines waiting for the next frame,
-/// seconds or conditions; tween systems and <c>LateUpdate</c>; rendering, then overlays; routines waiting for the end
+/// seconds or conditions; tween systems and <c>LateUpdate</c>; starts of objects made since, so nothing is drawn before its
+/// <c>Start</c>; rendering, then overlays; routines waiting for the end
 /// of the frame; deferred destroys. Exceptions thrown by notifications are logged and the frame goes on.
 /// </summary>
 public sealed partial class World : IDisposable
@@ -119,6 +120,8 @@ public sealed partial class World : IDisposable
         Routines.RunPolled();
         RunSystems(FramePhase.Tweens);
         RunUpdates(_lateUpdates, static b => b.RunLateUpdate());
+        // Objects made since the starts (in Update, a routine, a tween or LateUpdate) start before they are first drawn.
+        RunStarts();
         DrawList.Clear();
         RunSystems(FramePhase.Render);
         RunSystems(FramePhase.Overlay);

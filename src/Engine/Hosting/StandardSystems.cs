@@ -15,8 +15,12 @@ public static class StandardSystems
     /// <summary>Installs what is missing.</summary>
     public static void Install(World world, bool measureWithSystemFont = false)
     {
-        if (measureWithSystemFont && Font.Metrics is not TrueTypeMetrics && SystemFonts.DefaultFontFile is { } file)
-            Font.Metrics = new TrueTypeMetrics(file);
+        if (measureWithSystemFont && Font.Metrics is not TrueTypeMetrics)
+        {
+            // Looked up meanwhile, needed by the first text measured; without a font file the approximation stays.
+            SystemFonts.BeginSearch();
+            Font.Metrics = new TrueTypeMetrics(static () => SystemFonts.DefaultFontFile);
+        }
         if (world.GetSystem<WorldRenderSystem>() is not null) return;
         world.AddSystem(new WorldRenderSystem());
         UI.UiSystems.Install(world); // after the world renderer, so the UI draws on top

@@ -25,19 +25,22 @@ public static class SystemFonts
         "C:\\Windows\\Fonts\\arialbd.ttf",
     ];
 
-    private static bool _searched;
-    private static string? _found;
+    // The search may take a while (folder walks, a fontconfig process), so it can run on a worker from start-up on.
+    private static readonly Lazy<string?> Found = new(Search, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    /// <summary>The text font's file, or null; looked up once.</summary>
-    public static string? DefaultFontFile
+    /// <summary>The text font's file, or null; looked up once (waiting for a search begun with <see cref="BeginSearch"/>).</summary>
+    public static string? DefaultFontFile => Found.Value;
+
+    /// <summary>Starts looking up <see cref="DefaultFontFile"/> on a worker thread, so it is ready when first needed.</summary>
+    public static void BeginSearch()
     {
-        get
+        if (Found.IsValueCreated) return;
+        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
         {
-            if (_searched) return _found;
-            _searched = true;
-            _found = Search();
-            return _found;
-        }
+            // A failed search is kept by the lazy value and met again where the font is asked for.
+            try { _ = Found.Value; }
+            catch (Exception) { }
+        }, null);
     }
 
     private static string? Search()
@@ -47,11 +50,8 @@ public static class SystemFonts
         foreach (var dir in FontFolders())
         {
             if (!Directory.Exists(dir)) continue;
-            foreach (var name in RoundedNames)
-            {
-                var hit = FindFile(dir, name + ".ttf");
-                if (hit is not null) return hit;
-            }
+            var hit = FindFirst(dir);
+            if (hit is not null) return hit;
         }
         var matched = FontConfigMatch("sans-serif:bold");
         if (matched is not null) return matched;
@@ -69,13 +69,22 @@ public static class SystemFonts
         yield return "/usr/share/fonts";
     }
 
-    private static string? FindFile(string dir, string fileName)
+    /// <summary>The rounded font found first in <paramref name="dir"/> and below, earlier names preferred; one walk of the folder.</summary>
+    private static string? FindFirst(string dir)
     {
+        var hits = new string?[RoundedNames.Length];
         try
         {
-            foreach (var f in Directory.EnumerateFiles(dir, fileName, SearchOption.AllDirectories)) return f;
+            foreach (var f in Directory.EnumerateFiles(dir, "*.ttf", SearchOption.AllDirectories))
+            {
+                var index = Array.IndexOf(RoundedNames, Path.GetFileNameWithoutExtension(f));
+                if (index >= 0) hits[index] ??= f;
+                if (hits[0] is not null) break;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        foreach (var hit in hits)
+            if (hit is not null) return hit;
         return null;
     }
 

@@ -11,11 +11,14 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class TrueTypeMetrics : IFontMetrics
 {
-    private readonly string? _defaultFile;
+    private readonly Lazy<string?> _defaultFile;
     private readonly Dictionary<string, Table?> _tables = new(StringComparer.Ordinal);
 
     /// <summary>Measures fonts of their own file, and fonts without one (the default font) with <paramref name="defaultFile"/>.</summary>
-    public TrueTypeMetrics(string? defaultFile) => _defaultFile = defaultFile;
+    public TrueTypeMetrics(string? defaultFile) => _defaultFile = new Lazy<string?>(defaultFile);
+
+    /// <summary>As above, the default font's file asked of <paramref name="defaultFile"/> when text is first measured with it.</summary>
+    public TrueTypeMetrics(Func<string?> defaultFile) => _defaultFile = new Lazy<string?>(defaultFile, LazyThreadSafetyMode.None);
 
     /// <summary>Used for fonts whose file cannot be read.</summary>
     public IFontMetrics Fallback { get; init; } = new ApproximateFontMetrics();
@@ -23,7 +26,7 @@ public sealed class TrueTypeMetrics : IFontMetrics
     /// <inheritdoc />
     public float Measure(Font? font, string text, float size)
     {
-        var path = font?.FilePath ?? _defaultFile;
+        var path = font?.FilePath ?? _defaultFile.Value;
         var table = path is null ? null : TableFor(path);
         if (table is null) return Fallback.Measure(font, text, size);
         var baseSize = Math.Max(1, (int)MathF.Round(size));

@@ -16,6 +16,7 @@ public sealed class SceneDirector
     private readonly World _world;
     private readonly List<SceneEntry> _buildList = [];
     private readonly Dictionary<string, SceneEntry> _named = new(StringComparer.Ordinal);
+    private readonly List<Func<IEnumerable<SceneEntry>>> _namedSources = [];
     private SceneLoadOperation? _pending;
 
     internal SceneDirector(World world)
@@ -55,6 +56,12 @@ public sealed class SceneDirector
 
     /// <summary>Registers a scene opened by name only (never part of the build list).</summary>
     public void RegisterNamed(SceneEntry entry) => _named[entry.Name] = entry;
+
+    /// <summary>
+    /// Registers scenes opened by name that <paramref name="source"/> lists when a name is first asked for that is
+    /// neither in the build list nor registered, so finding them costs nothing on a run that never asks.
+    /// </summary>
+    public void RegisterNamedSource(Func<IEnumerable<SceneEntry>> source) => _namedSources.Add(source);
 
     /// <summary>True when a scene of that name can be opened.</summary>
     public bool Exists(string name) => Find(name, out _) is not null;
@@ -108,7 +115,17 @@ public sealed class SceneDirector
     {
         buildIndex = _buildList.FindIndex(e => e.Name == name);
         if (buildIndex >= 0) return _buildList[buildIndex];
+        if (!_named.ContainsKey(name)) RegisterFromSources();
         return _named.GetValueOrDefault(name);
+    }
+
+    private void RegisterFromSources()
+    {
+        // An entry registered directly wins over one a source lists.
+        foreach (var source in _namedSources)
+            foreach (var entry in source())
+                _named.TryAdd(entry.Name, entry);
+        _namedSources.Clear();
     }
 
     private SceneLoadOperation Queue(SceneLoadOperation op, bool async)

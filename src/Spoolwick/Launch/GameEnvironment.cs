@@ -44,6 +44,8 @@ public sealed class GameEnvironment : IDisposable
     /// </summary>
     public static GameEnvironment? Prepare(LaunchOptions options, out int exitCode)
     {
+        // The font lookup takes a while (folder walks, a fontconfig process); it runs meanwhile.
+        Engine.Rendering.SystemFonts.BeginSearch();
         LaunchOptions.Current = options;
         Zelmar.Localisation.LocalisationManagerI2.RequestedLanguage = options.Language;
 
@@ -101,10 +103,16 @@ public sealed class GameEnvironment : IDisposable
         return folderLock;
     }
 
-    /// <summary>Opens the scene the options ask for (boot unless --scene names another); false when it does not exist.</summary>
+    /// <summary>
+    /// Opens the scene the options ask for (boot unless --scene names another); false when it does not exist. A level
+    /// named there is reached through boot, so it plays on with every service like one reached from the save.
+    /// </summary>
     public static bool OpenFirstScene(World world, LaunchOptions options)
     {
         var name = options.Scene ?? GameScenes.Boot;
+        var level = GameScenes.LevelIndex(world, name);
+        Zelmar.Core.StartGameState.RequestedLevel = level > 0 ? level : null;
+        if (level > 0) name = GameScenes.Boot;
         if (!world.Scenes.Exists(name))
         {
             var known = string.Join(", ", GameScenes.DiscoverDemos().Select(d => d.Name));

@@ -23,7 +23,18 @@ public static class GameScenes
         world.Content.Types.RegisterAssemblyOf<IDemoScene>();
         // Boot, then one scene per level file: the number of levels is the number of level files.
         world.Scenes.SetBuildList([world.Content.CreateSceneEntry(Boot, "Scenes/" + Boot), .. LevelScenes.Entries(world)]);
-        foreach (var demo in DiscoverDemos()) world.Scenes.RegisterNamed(new SceneEntry(demo.Name, demo.Build));
+        LevelReaderWarmUp.Begin(world);
+        // The demos are looked for by reflection only when a scene outside the build list is asked for.
+        world.Scenes.RegisterNamedSource(static () => DiscoverDemos().Select(d => new SceneEntry(d.Name, d.Build)));
+    }
+
+    /// <summary>The build index of the level scene named <paramref name="name"/> ("level04"), or -1 for any other name.</summary>
+    public static int LevelIndex(World world, string name)
+    {
+        var list = world.Scenes.BuildList;
+        for (var i = 1; i < list.Count; i++)
+            if (string.Equals(list[i].Name, name, StringComparison.Ordinal)) return i;
+        return -1;
     }
 
     /// <summary>Every demo scene in this assembly.</summary>

@@ -48,4 +48,32 @@ public sealed class SceneSwitchTests
         host.Step();
         Assert.Equal(2, log.At(Logging.LogLevel.Error).Count);
     }
+    // Rows: the names asked for in turn; then how often the source was listed, and which names opened.
+    [Theory]
+    [InlineData(new[] { "Boot", "Level1" }, 0, "")]                 // build-list names never list the source
+    [InlineData(new[] { "demo" }, 1, "demo")]
+    [InlineData(new[] { "demo", "other", "nothing" }, 1, "demo other")]  // listed once, however many names follow
+    [InlineData(new[] { "direct" }, 0, "direct")]                   // registered directly: found without the source
+    [InlineData(new[] { "demo", "direct" }, 1, "demo direct")]       // and it wins over the source's entry of that name
+    public void Scenes_listed_by_a_source_are_looked_for_only_when_a_name_outside_the_build_list_is_asked_for(
+        string[] asked, int listings, string opened)
+    {
+        using var host = new HeadlessHost();
+        var scenes = host.World.Scenes;
+        scenes.SetBuildList([new SceneEntry("Boot", _ => { }), new SceneEntry("Level1", _ => { })]);
+        var found = new List<string>();
+        scenes.RegisterNamed(new SceneEntry("direct", _ => found.Add("direct")));
+        var listed = 0;
+        scenes.RegisterNamedSource(() =>
+        {
+            listed++;
+            return [new SceneEntry("demo", _ => found.Add("demo")), new SceneEntry("other", _ => found.Add("other")), new SceneEntry("direct", _ => found.Add("shadowed"))];
+        });
+
+        foreach (var name in asked)
+            if (scenes.Exists(name) && name is not ("Boot" or "Level1")) scenes.OpenNow(name);
+
+        Assert.Equal(listings, listed);
+        Assert.Equal(opened, string.Join(' ', found));
+    }
 }

@@ -119,4 +119,26 @@ public sealed class ShapeRasterizerTests
         }
         return dir * lo;
     }
+    public static TheoryData<string, Shape> SkippedShapes => new()
+    {
+        { "circle with outline", new Shape { Kind = ShapeKind.Circle, Width = 140, Height = 140, Fill = Red, Outline = Dark, OutlineWidth = 4 } },
+        { "ellipse, dashed, no fill", new Shape { Kind = ShapeKind.Circle, Width = 220, Height = 90, Fill = Color.Clear, Outline = Dark, OutlineWidth = 5, DashLength = 14, DashGap = 9 } },
+        { "rounded box, gradient, highlight", new Shape { Kind = ShapeKind.RoundedBox, Width = 264, Height = 228, CornerRadius = 14, Fill = Red, FillBottom = Blue, Outline = Dark, OutlineWidth = 4, Highlight = 0.35f } },
+        { "rounded box, no outline", new Shape { Kind = ShapeKind.RoundedBox, Width = 300, Height = 40, CornerRadius = 20, Fill = Blue, Padding = 7 } },
+        { "star, rounded corners, highlight", new Shape { Kind = ShapeKind.Polygon, Points = ShapePoints.Star(5, 120, 50), CornerRadius = 6, Fill = Red, Outline = Dark, OutlineWidth = 4, Highlight = 0.5f } },
+        { "star, dashed ghost", new Shape { Kind = ShapeKind.Polygon, Points = ShapePoints.Star(6, 90, 60), Fill = Red.WithAlpha(0.3f), Outline = Dark, OutlineWidth = 3, DashLength = 10, DashGap = 6 } },
+        { "thin sliver", new Shape { Kind = ShapeKind.RoundedBox, Width = 400, Height = 1.5f, Fill = Red, Outline = Dark, OutlineWidth = 0.5f } },
+        { "polygon too small to close", new Shape { Kind = ShapeKind.Polygon, Points = [new Vector2(-5, 0), new Vector2(5, 0)], Fill = Red } },
+    };
+
+    [Theory]
+    [MemberData(nameof(SkippedShapes))]
+    public void Skipping_pixels_far_from_the_edge_gives_the_same_sprite_as_evaluating_every_pixel(string name, Shape shape)
+    {
+        var every = ShapeRasterizer.Rasterize(shape, name, skipByDistance: false);
+        var skipped = ShapeRasterizer.Rasterize(shape, name, skipByDistance: true);
+
+        Assert.Equal((every.Width, every.Height), (skipped.Width, skipped.Height));
+        Assert.Equal(every.Pixels, skipped.Pixels);
+    }
 }

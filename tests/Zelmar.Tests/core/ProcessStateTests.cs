@@ -75,7 +75,6 @@ public sealed class ProcessStateTests
         ["Engine.Rand"] = "a random stream, no game state",
         ["Engine.Rendering.Camera"] = "a cache keyed by world and frame",
         ["Engine.Rendering.Font"] = "the text metrics of the machine's font",
-        ["Engine.Rendering.SystemFonts"] = "the machine's font, found once",
         ["Engine.Device.AddressOpener"] = "how addresses are opened, set by the host",
         ["Engine.World"] = "the running world is set by each host",
         ["Engine.BackgroundWork"] = "the handler of dropped task failures is installed once per process",
@@ -115,7 +114,9 @@ public sealed class ProcessStateTests
             if (!ProcessState.Owners.Contains(type)) unregistered.Add(type.FullName!);
         }
         Assert.True(unregistered.Count == 0, string.Join("\n", unregistered));
-        Assert.Subset(seen, new HashSet<string>(Kept.Keys));
+        var stale = new List<string>();
+        foreach (var kept in Kept.Keys) if (!seen.Contains(kept)) stale.Add(kept);
+        Assert.True(stale.Count == 0, "kept but holding no writable static: " + string.Join(", ", stale));
     }
 
     private static bool HasWritableStatic(Type type)

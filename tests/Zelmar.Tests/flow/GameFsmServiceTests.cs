@@ -82,4 +82,34 @@ public sealed class StartGameStateTests
         state.OnEnter();
         Assert.Contains("StartGameState: no ILevelsManager is bound; the current level cannot be opened", fx.Errors);
     }
+
+    // Rows: the level asked for (0: none), then the levels opened by two entries of the start state.
+    [Theory]
+    [InlineData(0, 3, 3)]
+    [InlineData(7, 7, 3)]   // the request is used once; a later entry opens the saved level
+    public void The_start_state_opens_a_requested_level_once_then_the_saved_one(int requested, int first, int second)
+    {
+        using var fx = new CoreFixture();
+        var levels = new RecordingLevels { CurrentLevel = 3 };
+        Zelmar.ServiceLocator.Bind<Zelmar.Services.ILevelsManager>(levels);
+        Zelmar.Core.StartGameState.RequestedLevel = requested > 0 ? requested : null;
+
+        new Zelmar.Core.StartGameState().OnEnter();
+        new Zelmar.Core.StartGameState().OnEnter();
+
+        Assert.Equal([first, second], levels.Loaded);
+    }
+
+    private sealed class RecordingLevels : Zelmar.Services.ILevelsManager
+    {
+        public List<int> Loaded { get; } = [];
+        public int CurrentLevel { get; init; }
+        public void LoadLevel(int level) => Loaded.Add(level);
+        public void SaveAll(bool force) { }
+        public void RestartLevel() { }
+        public void NextLevel() { }
+        public string CurrentLevelNumber => "";
+        public int TotalLevels => 15;
+        public int CurrentLastLevel => CurrentLevel;
+    }
 }

@@ -41,6 +41,8 @@ public sealed class RopeComponent : Behaviour
             _followed.Clear();
             if (Rope == null) Rope = _solver!.AddRope(value);
             else Rope.SetBlueprint(value);
+            // A rope made after the frame's late updates is still drawn in that frame.
+            GetComponent<RopeRenderer>()?.Refresh();
         }
     }
 

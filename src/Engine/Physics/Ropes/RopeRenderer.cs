@@ -6,7 +6,7 @@ namespace Engine.Physics.Ropes;
 
 /// <summary>
 /// Shows the rope on the same object through a <see cref="StripRenderer"/> there (added when missing): each
-/// frame, after the updates, the strip's points become the rope's particles. The strip has its own material,
+/// frame, after the updates, and whenever the rope is rebuilt, the strip's points become the rope's particles. The strip has its own material,
 /// so fading one rope (<see cref="Alpha"/>) fades no other.
 /// </summary>
 public sealed class RopeRenderer : Behaviour, IFadeTarget
@@ -40,7 +40,10 @@ public sealed class RopeRenderer : Behaviour, IFadeTarget
     protected override void Awake() => _ = Strip;
 
     /// <inheritdoc />
-    protected override void LateUpdate()
+    protected override void LateUpdate() => Refresh();
+
+    /// <summary>Lays the strip on the rope's particles now (each frame after the updates, and when the rope is rebuilt).</summary>
+    internal void Refresh()
     {
         GetPoints(_particles);
         if (_points.Length < _particles.Count) _points = new Vector2[Math.Max(_particles.Count, _points.Length * 2)];

@@ -11,8 +11,21 @@ public static class ShapeRasterizer
 {
     private const float HighlightBand = 0.18f; // of the smaller side
 
+    // Leeway in pixels kept when skipping by distance, far above the rounding of the distance functions.
+    private const float SkipMargin = 0.05f;
+
+    // Below this many pixels a sprite is drawn on the calling thread alone.
+    private const int ParallelPixels = 128 * 128;
+
     /// <summary>Makes a sprite of the shape, pivot at its centre.</summary>
-    public static Sprite Rasterize(Shape shape, string? name = null)
+    public static Sprite Rasterize(Shape shape, string? name = null) => Rasterize(shape, name, skipByDistance: true);
+
+    /// <summary>
+    /// Every distance function here changes by at most one pixel per pixel, so from a pixel well outside (or deep
+    /// inside, where the colour is the row's fill) the next pixels of the row are known without evaluating them:
+    /// the sprite is the same, evaluated near the edge only. <paramref name="skipByDistance"/> false evaluates all.
+    /// </summary>
+    internal static Sprite Rasterize(Shape shape, string? name, bool skipByDistance)
     {
         var (w, h) = ShapeSize(shape);
         var pad = Math.Max(0, shape.Padding);
@@ -25,21 +38,33 @@ public static class ShapeRasterizer
         var ow = MathF.Max(0f, shape.OutlineWidth);
         var edgeColor = ow > 0f ? shape.Outline : shape.Fill;
         var dashes = ShapeOutline.DashPattern(shape, w, h);
+        // Corners in an array: the distance reads them for every pixel near the edge.
+        var corners = shape.Kind == ShapeKind.Polygon ? Corners(shape.Points) : [];
+        // Deeper than this the colour no longer depends on the distance: full cover, no outline, and no edge
+        // highlight (which only rows in its upper band have).
+        var plain = -(ow + 0.5f);
+        var highlighted = MathF.Min(plain, -(ow + band));
 
-        for (var y = 0; y < height; y++)
+        void Row(int y)
         {
             var py = y + 0.5f - center.Y;
             var yNorm = Math.Clamp(py / MathF.Max(h, 1f) + 0.5f, 0f, 1f);
             var fill = Color.Lerp(bottom, shape.Fill, yNorm);
+            var deep = shape.Highlight > 0f && SmoothStep(0.55f, 0.95f, yNorm) > 0f ? highlighted : plain;
             for (var x = 0; x < width; x++)
             {
                 var p = new Vector2(x + 0.5f - center.X, py);
-                var d = Distance(shape, p, w, h);
+                var d = shape.Kind == ShapeKind.Polygon ? PolygonDistance(corners.AsSpan(), p) - shape.CornerRadius : Distance(shape, p, w, h);
                 var coverage = Math.Clamp(0.5f - d, 0f, 1f);
                 var i = (y * width + x) * 4;
                 if (coverage <= 0f)
                 {
                     Write(pixels, i, edgeColor, 0f);
+                    for (var run = skipByDistance ? Run(d - 0.5f, width - 1 - x) : 0; run > 0; run--)
+                    {
+                        x++;
+                        Write(pixels, i += 4, edgeColor, 0f);
+                    }
                     continue;
                 }
                 var inner = fill;
@@ -64,8 +89,18 @@ public static class ShapeRasterizer
                     color = MixPremultiplied(outline, inner, t);
                 }
                 Write(pixels, i, color, coverage);
+                if (d > deep) continue;
+                for (var run = skipByDistance ? Run(deep - d, width - 1 - x) : 0; run > 0; run--)
+                {
+                    x++;
+                    Write(pixels, i += 4, color, 1f);
+                }
             }
         }
+
+        // Rows are independent, so large sprites are drawn on several cores; the pixels are the same either way.
+        if (width * height >= ParallelPixels) Parallel.For(0, height, Row);
+        else for (var y = 0; y < height; y++) Row(y);
         return new Sprite(width, height, pixels, new Vector2(0.5f, 0.5f), shape.PixelsPerUnit) { Name = name ?? shape.Kind.ToString() };
     }
 
@@ -104,7 +139,7 @@ public static class ShapeRasterizer
                 return ((p / a).Length() - 1f) * m;
             }
             case ShapeKind.Polygon:
-                return PolygonDistance(shape.Points, p) - shape.CornerRadius;
+                return PolygonDistance(Corners(shape.Points).AsSpan(), p) - shape.CornerRadius;
             default:
             {
                 var r = Math.Clamp(shape.CornerRadius, 0f, MathF.Min(width, height) / 2f);
@@ -123,9 +158,11 @@ public static class ShapeRasterizer
         return (2f * max.X + grow, 2f * max.Y + grow);
     }
 
-    private static float PolygonDistance(IReadOnlyList<Vector2> points, Vector2 p)
+    private static Vector2[] Corners(IReadOnlyList<Vector2> points) => points as Vector2[] ?? [.. points];
+
+    private static float PolygonDistance(ReadOnlySpan<Vector2> points, Vector2 p)
     {
-        var n = points.Count;
+        var n = points.Length;
         if (n < 3) return float.MaxValue;
         var best = float.MaxValue;
         var inside = false;
@@ -159,6 +196,9 @@ public static class ShapeRasterizer
         pixels[i + 2] = Color.Byte(c.B);
         pixels[i + 3] = Color.Byte(c.A * coverage);
     }
+
+    /// <summary>How many of the next <paramref name="left"/> pixels lie within <paramref name="room"/> pixels of distance.</summary>
+    private static int Run(float room, int left) => room <= SkipMargin ? 0 : (int)MathF.Min(MathF.Floor(room - SkipMargin), left);
 
     private static float SmoothStep(float edge0, float edge1, float x)
     {

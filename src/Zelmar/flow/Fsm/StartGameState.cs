@@ -4,10 +4,15 @@ using Zelmar.Services.Fsm;
 
 namespace Zelmar.Core;
 
-/// <summary>Opens the scene of the player's current level.</summary>
+/// <summary>Opens the scene of the player's current level, or once the level the run was started on by name.</summary>
 public sealed class StartGameState : BaseGameState
 {
     private ILevelsManager? _levelsManager;
+
+    /// <summary>A level scene (build index) to open instead of the saved one the next time this state is entered; used once.</summary>
+    public static int? RequestedLevel { get; set; }
+
+    static StartGameState() => Engine.ProcessState.Register(typeof(StartGameState), static () => RequestedLevel = null);
 
     /// <inheritdoc />
     public override void OnEnter()
@@ -18,7 +23,9 @@ public sealed class StartGameState : BaseGameState
             Log.Error("StartGameState: no ILevelsManager is bound; the current level cannot be opened");
             return;
         }
-        _levelsManager.LoadLevel(_levelsManager.CurrentLevel);
+        var level = RequestedLevel ?? _levelsManager.CurrentLevel;
+        RequestedLevel = null;
+        _levelsManager.LoadLevel(level);
     }
 
     /// <inheritdoc />

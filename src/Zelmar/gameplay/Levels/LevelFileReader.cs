@@ -23,6 +23,7 @@ public static partial class LevelFileReader
         // Zeros and falses are what a missing member reads as, so the written form leaves them out.
         DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingDefault,
         Converters = { new Vector2ArrayConverter() },
+        TypeInfoResolver = LevelFileJson.Default,
     };
 
     /// <summary>Parses and checks a level; null with the errors when it is not a valid level.</summary>

@@ -60,21 +60,34 @@ public class RopeController : Behaviour
     public void CreateRope(Transform? snapPoint) => _generation = StartRoutine(StartRopeGenerateRoutine(snapPoint));
 
     /// <summary>
-    /// Generates the rope over a few frames and physics steps, then raises <see cref="OnRopeGenerated"/>.
+    /// Lays the rope between the actor and <paramref name="snapPoint"/> at once, so it is drawn with its piece from
+    /// the first frame; it becomes ready (<see cref="OnRopeGenerated"/>) a few frames and physics steps later.
     /// Without a snap point the rope is laid straight down from the actor at its smallest length and its far end holds nothing.
     /// </summary>
     public IEnumerator StartRopeGenerateRoutine(Transform? snapPoint)
     {
-        yield return null;
         if (_rope == null)
         {
             Log.Error($"RopeController: '{Name}' has no rope object", this);
             yield break;
         }
-        _rope.Name = "rope";
-        ropeRenderer = _rope.GetComponent<RopeRenderer>();
+        Build(_rope, snapPoint);
+        // The piece stays held for as long as generating over frames takes, so it starts to hang at the same moment.
+        yield return null;
+        yield return WaitForFixedUpdate.Instance;
+        yield return null;
         yield return WaitForFixedUpdate.Instance;
 
+        _cursor = _rope.AddCursor(false, CursorPosition, CursorSource);
+        if (_setMinLen) SetLength(_minLen);
+        _isCreated = true;
+        OnRopeGenerated?.Invoke(this);
+    }
+
+    private void Build(RopeComponent rope, Transform? snapPoint)
+    {
+        rope.Name = "rope";
+        ropeRenderer = rope.GetComponent<RopeRenderer>();
         // Both ends are placed in the solver's frame from their world positions.
         var frame = SolverFrame.Of(_solver);
         var blueprint = new RopeBlueprint
@@ -87,18 +100,11 @@ public class RopeController : Behaviour
         blueprint.AddControlPoint(ControlPoint("start", frame.ToSolver(Transform.Position), Vector4.One));
         var end = snapPoint?.Position ?? Transform.Position - Vector3.UnitY * MathF.Max(_minLen, BlueprintThickness);
         blueprint.AddControlPoint(ControlPoint("end", frame.ToSolver(end), new Vector4(1f, 0f, 0f, 1f)));
-        var generation = blueprint.GenerateRoutine();
-        while (generation.MoveNext()) yield return null;
+        blueprint.Generate();
 
-        _rope.Blueprint = blueprint;
-        _attachments[0] = _rope.AddAttachment(RopeAttachmentKind.Static, 0, Transform);
-        if (snapPoint is not null) _attachments[1] = _rope.AddAttachment(RopeAttachmentKind.Dynamic, 1, snapPoint);
-        yield return WaitForFixedUpdate.Instance;
-
-        _cursor = _rope.AddCursor(false, CursorPosition, CursorSource);
-        if (_setMinLen) SetLength(_minLen);
-        _isCreated = true;
-        OnRopeGenerated?.Invoke(this);
+        rope.Blueprint = blueprint;
+        _attachments[0] = rope.AddAttachment(RopeAttachmentKind.Static, 0, Transform);
+        if (snapPoint is not null) _attachments[1] = rope.AddAttachment(RopeAttachmentKind.Dynamic, 1, snapPoint);
     }
 
     /// <summary>Shortens the rope by the pulling speed times the frame time, never below the smallest length.</summary>
