@@ -64,6 +64,8 @@ public sealed class SkinsShopElement : ButtonClickListener
 
     public void Init(string skinID, int groupID, SkinsShopElementConfig? config)
     {
+        // A copy made under a parent that is still waking has not run its Awake yet.
+        if (_skinsManager is null) FetchServices();
         var skin = _skinsManager?.GetSkinByID(skinID, groupID);
         if (skin is null)
         {

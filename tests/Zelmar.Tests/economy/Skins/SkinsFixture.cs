@@ -50,7 +50,6 @@ internal sealed class SkinsFixture : IDisposable
         ServiceLocator.Bind<IAnalyticsManager>(new RecordingAnalytics());
         ServiceLocator.Bind<IPopupsManager>(Popups);
         Wallet = Load(services.AddComponent<CurrencyService>());
-        if (wallet is not null) ServiceLocator.Bind<ICurrencyManager>(wallet);
 
         var skins = new GameObject("Skins");
         skins.SetActive(false);
@@ -60,6 +59,8 @@ internal sealed class SkinsFixture : IDisposable
         Load(Manager);
         Unlocker = Load(services.AddComponent<SkinsProgressUnlocker>());
         Shop = Load(services.AddComponent<SkinsShopService>());
+        // Last: every service added to the object binds its neighbours again.
+        if (wallet is not null) ServiceLocator.Bind<ICurrencyManager>(wallet);
         Manager.SkinActivatedEvent += () => Events.Add("activated");
         Manager.SkinUnlockedEvent += () => Events.Add("unlocked");
     }
