@@ -66,7 +66,7 @@ public sealed class WindowSmokeTests
         }
     }
 
-    private static (int Code, string Output) RunGame(string workDir, params string[] args)
+    internal static (int Code, string Output) RunGame(string workDir, params string[] args)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "Spoolwick.dll");
         Assert.True(File.Exists(game), $"the game is not built next to the tests: {game}");
