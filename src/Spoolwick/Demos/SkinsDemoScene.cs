@@ -36,7 +36,7 @@ public sealed class SkinsDemoScene : IDemoScene
         var popupCanvas = Canvas("PopupCanvas", PopupSortingOrder);
         var popups = new GameObject("PopupsManager");
         popups.SetActive(false);
-        Stretch(popups.AddComponent<RectTransform>(), popupCanvas.Transform);
+        PopupsDemoScene.Stretch(popups.AddComponent<RectTransform>(), popupCanvas.Transform);
         Load(popups.AddComponent<PopupsManager>());
         if (Resources.Load<GameObject>("Popups/Overlay") is { } overlay) EngineObject.Instantiate(overlay, popups.Transform);
         popups.SetActive(true);
@@ -75,20 +75,8 @@ public sealed class SkinsDemoScene : IDemoScene
 
     private static GameObject Canvas(string name, int sortingOrder)
     {
-        var go = new GameObject(name);
-        go.AddComponent<RectTransform>();
-        go.AddComponent<Canvas>().SortingOrder = sortingOrder;
-        var scaler = go.AddComponent<CanvasScaler>();
-        scaler.MatchWidthOrHeight = 0.5f;
+        var go = PopupsDemoScene.Canvas(name, sortingOrder);
+        go.GetComponent<CanvasScaler>()!.MatchWidthOrHeight = 0.5f;
         return go;
-    }
-
-    private static void Stretch(RectTransform rect, Transform parent)
-    {
-        rect.SetParent(parent, false);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        rect.AnchoredPosition = Vector2.Zero;
     }
 }

@@ -1,29 +1,14 @@
 using System.Globalization;
-using Engine.Content;
 using Zelmar.Localisation;
-using Zelmar.UI;
 
 namespace Zelmar.Skins;
 
-/// <summary>The level to complete for a progress skin: the localised "CompleteLevel" and the step number.</summary>
-public sealed class SkinsShopElementLevel : UniversalText
+/// <summary>The level to complete for a progress skin: the localised "CompleteLevel" and the step number (-1 for other skins).</summary>
+public sealed class SkinsShopElementLevel : SkinsShopElementLabel
 {
     public const string TERM = "CompleteLevel";
 
-    [Authored] private SkinsShopElement? _skinsShopElement;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        if (_skinsShopElement is not null) _skinsShopElement.InitedEvent += OnInited;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_skinsShopElement is not null) _skinsShopElement.InitedEvent -= OnInited;
-    }
-
-    private void OnInited(string skinName)
+    protected override void OnInited(string skinName)
     {
         var unlocker = ServiceLocator.Get<SkinsProgressUnlocker>(withoutWarnings: true);
         var step = unlocker is null ? -1
