@@ -9,8 +9,8 @@ namespace Spoolwick.Benchmarks;
 
 /// <summary>
 /// The world render pass over a busy level-sized scene: 400 sprites on mixed layers, 20 smoothed rope
-/// strips of 30 points, 100 confetti pieces. Measures collecting, culling, sorting and recording the
-/// draw list; it should not allocate.
+/// strips of 30 points (plain, or with twist marks every 0.14 units as the twine skins draw them), 100
+/// confetti pieces. Measures collecting, culling, sorting and recording the draw list; it should not allocate.
 /// </summary>
 [MemoryDiagnoser]
 public class WorldRenderBenchmarks
@@ -18,6 +18,10 @@ public class WorldRenderBenchmarks
     private const int Sprites = 400;
     private const int Strips = 20;
     private const int StripPoints = 30;
+
+    /// <summary>Ropes drawn with the twine's twist marks.</summary>
+    [Params(false, true)]
+    public bool Twisted;
 
     private HeadlessHost _host = null!;
     private WorldRenderSystem _system = null!;
@@ -45,7 +49,9 @@ public class WorldRenderBenchmarks
         for (var s = 0; s < Strips; s++)
         {
             for (var i = 0; i < StripPoints; i++) points[i] = new Vector2(s * 0.2f - 2f, 4f - i * 0.25f);
-            new GameObject("rope" + s).AddComponent<StripRenderer>().SetPoints(points);
+            var strip = new GameObject("rope" + s).AddComponent<StripRenderer>();
+            strip.SetPoints(points);
+            if (Twisted) strip.Material.SetFloat(StripRenderer.TwistSpacingProperty, 0.14f);
         }
         var burst = new GameObject("confetti").AddComponent<ParticleBurst>();
         burst.Count = 100;

@@ -5,7 +5,9 @@ namespace Engine.Rendering;
 /// <summary>
 /// A smooth thick strip through world points (ropes, trails): the points are joined by a
 /// Catmull-Rom curve with <see cref="Subdivisions"/> pieces per segment, drawn with an optional
-/// darker edge underneath. It has its own material, so fading one strip fades no other.
+/// darker edge underneath. It has its own material, so fading one strip fades no other. Its material
+/// may also give it a texture of twist marks (slanted bands across the strip, like the strands of twine)
+/// through the floats named by <see cref="TwistSpacingProperty"/> and its neighbours.
 /// </summary>
 public sealed class StripRenderer : Renderer
 {
@@ -23,6 +25,18 @@ public sealed class StripRenderer : Renderer
 
     /// <summary>Width of the edge on each side in world units (0: no edge).</summary>
     public float EdgeWidth;
+
+    /// <summary>Material float: distance between twist marks along the strip in world units (0 or unset: none).</summary>
+    public const string TwistSpacingProperty = "_TwistSpacing";
+
+    /// <summary>Material float: fraction 0..1 of the spacing a mark covers (default 0.4).</summary>
+    public const string TwistWidthProperty = "_TwistWidth";
+
+    /// <summary>Material float: how far a mark leans along the strip, as a fraction of the width (0: square bands).</summary>
+    public const string TwistSlantProperty = "_TwistSlant";
+
+    /// <summary>Material float: how much darker a mark is, 0..1; below 0 it is that much lighter (default 0.25).</summary>
+    public const string TwistShadeProperty = "_TwistShade";
 
     private Vector2[] _smooth = new Vector2[64];
 
@@ -89,6 +103,40 @@ public sealed class StripRenderer : Renderer
             context.DrawList.Strip(points, (Width + 2f * EdgeWidth) * context.PixelsPerUnit, edge);
         }
         context.DrawList.Strip(points, Width * context.PixelsPerUnit, color);
+        var spacing = Material.GetFloat(TwistSpacingProperty);
+        if (spacing > 0f) DrawTwist(context, points, spacing * context.PixelsPerUnit, color);
+    }
+
+    /// <summary>Slanted marks across the strip every <paramref name="spacing"/> pixels of its length.</summary>
+    private void DrawTwist(RenderContext context, ReadOnlySpan<Vector2> points, float spacing, Color color)
+    {
+        var shade = Material.GetFloat(TwistShadeProperty, 0.25f);
+        var mark = shade >= 0f
+            ? new Color(color.R * (1f - shade), color.G * (1f - shade), color.B * (1f - shade), color.A)
+            : new Color(color.R + (1f - color.R) * -shade, color.G + (1f - color.G) * -shade, color.B + (1f - color.B) * -shade, color.A);
+        var half = Width * context.PixelsPerUnit / 2f;
+        var along = Math.Clamp(Material.GetFloat(TwistWidthProperty, 0.4f), 0.05f, 1f) * spacing / 2f;
+        var lean = Material.GetFloat(TwistSlantProperty) * half;
+        var next = spacing / 2f;
+        var walked = 0f;
+        for (var i = 1; i < points.Length; i++)
+        {
+            var a = points[i - 1];
+            var segment = points[i] - a;
+            var length = segment.Length();
+            if (length <= 0f) continue;
+            var t = segment / length;
+            var n = new Vector2(-t.Y, t.X);
+            while (next <= walked + length)
+            {
+                var c = a + t * (next - walked);
+                var bottom = c - n * half - t * lean;
+                var top = c + n * half + t * lean;
+                context.DrawList.Quad(bottom - t * along, bottom + t * along, top + t * along, top - t * along, mark);
+                next += spacing;
+            }
+            walked += length;
+        }
     }
 
     private static Vector2 CatmullRom(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, float t)

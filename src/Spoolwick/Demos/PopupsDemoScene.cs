@@ -57,7 +57,8 @@ public sealed class PopupsDemoScene : IDemoScene
         managerObject.SetActive(true);
     }
 
-    private static GameObject Canvas(string name, int sortingOrder)
+    /// <summary>A screen canvas at the reference resolution.</summary>
+    internal static GameObject Canvas(string name, int sortingOrder)
     {
         var go = new GameObject(name);
         go.AddComponent<RectTransform>();
@@ -67,7 +68,8 @@ public sealed class PopupsDemoScene : IDemoScene
         return go;
     }
 
-    private static void Stretch(RectTransform rect, Transform parent)
+    /// <summary>Makes <paramref name="rect"/> fill <paramref name="parent"/>.</summary>
+    internal static void Stretch(RectTransform rect, Transform parent)
     {
         rect.SetParent(parent, false);
         rect.AnchorMin = Vector2.Zero;

@@ -38,7 +38,7 @@ public sealed class ContentValidationTests
         using var host = new HeadlessHost(ContentRoot);
         StandardSystems.Install(host.World);
         GameScenes.Register(host.World);
-        foreach (var folder in new[] { "Popups", "Screens", "Pages", "Templates", "Services", "Currency", "CurrencyBig", "Effects" })
+        foreach (var folder in new[] { "Popups", "Screens", "Pages", "Templates", "Services", "Currency", "CurrencyBig", "Effects", "Skins/Icons" })
             foreach (var file in Files(folder))
             {
                 using var log = new CaptureLogSink();
@@ -82,6 +82,20 @@ public sealed class ContentValidationTests
         GameScenes.Register(host.World);
         var asset = host.World.Content.LoadDataAsset(path, type, out var errors);
         Assert.True(errors.Count == 0 && type.IsInstanceOfType(asset), string.Join("\n", errors));
+    }
+
+    [Fact]
+    public void Every_skin_material_loads_without_errors()
+    {
+        using var host = new HeadlessHost(ContentRoot);
+        StandardSystems.Install(host.World);
+        GameScenes.Register(host.World);
+        Assert.NotEmpty(Files("Skins/Ropes"));
+        foreach (var file in Files("Skins/Ropes"))
+        {
+            var asset = host.World.Content.LoadDataAsset(ResourcePathOf(file), typeof(Zelmar.Skins.SkinMaterial), out var errors);
+            Assert.True(errors.Count == 0 && asset is Zelmar.Skins.SkinMaterial, $"{file}:\n{string.Join("\n", errors)}");
+        }
     }
 
     [Fact]

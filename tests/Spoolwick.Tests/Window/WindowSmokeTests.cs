@@ -102,7 +102,7 @@ public sealed class WindowSmokeTests
         return (image.Pixels[i], image.Pixels[i + 1], image.Pixels[i + 2]);
     }
 
-    private static (int Code, string Output) RunGame(string workDir, params string[] args) => RunGame(workDir, [], args);
+    internal static (int Code, string Output) RunGame(string workDir, params string[] args) => RunGame(workDir, [], args);
 
     private static (int Code, string Output) RunGame(string workDir, (string Name, string Value)[] environment, params string[] args)
     {

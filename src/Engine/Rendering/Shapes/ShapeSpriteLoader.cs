@@ -10,7 +10,8 @@ namespace Engine.Rendering.Shapes;
 /// Loads sprites drawn from a shape description ("Sprites/panel" → content/Sprites/panel.shape.json):
 /// <c>{"kind": "RoundedBox", "width": 96, "height": 96, "cornerRadius": 32, "fill": "#FFF8F0",
 /// "fillBottom", "outline", "outlineWidth", "highlight", "padding", "pixelsPerUnit",
-/// "border": [left, bottom, right, top]}</c> (border in pixels, for sliced drawing). So the game ships
+/// "border": [left, bottom, right, top]}</c> (border in pixels, for sliced drawing), or a backdrop
+/// <c>{"kind": "Backdrop", "width", "height", "fill" (top), "fillBottom", "vignette"}</c>. So the game ships
 /// panels and buttons without binary art. Errors name the file and the member.
 /// </summary>
 public sealed class ShapeSpriteLoader : IAssetLoader
@@ -34,11 +35,17 @@ public sealed class ShapeSpriteLoader : IAssetLoader
             if (root.ValueKind != JsonValueKind.Object) return Fail(filePath, "", "expected an object describing the shape");
             var shape = new Shape();
             Vector4 border = default;
+            var backdrop = false;
+            var vignette = 0f;
             foreach (var member in root.EnumerateObject())
             {
                 var v = member.Value;
                 switch (member.Name)
                 {
+                    case "kind" when string.Equals(v.GetString(), "Backdrop", StringComparison.OrdinalIgnoreCase):
+                        backdrop = true;
+                        break;
+                    case "vignette": vignette = v.GetSingle(); break;
                     case "kind":
                         if (!Enum.TryParse<ShapeKind>(v.GetString(), true, out var kind)) return Fail(filePath, member.Name, $"unknown kind '{v}'");
                         shape = shape with { Kind = kind };
@@ -60,7 +67,9 @@ public sealed class ShapeSpriteLoader : IAssetLoader
                     default: return Fail(filePath, member.Name, "unknown member");
                 }
             }
-            var sprite = ShapeRasterizer.Rasterize(shape, Path.GetFileName(resourcePath));
+            var sprite = backdrop
+                ? ShapeRasterizer.Backdrop((int)shape.Width, (int)shape.Height, shape.Fill, shape.FillBottom ?? shape.Fill, vignette)
+                : ShapeRasterizer.Rasterize(shape, Path.GetFileName(resourcePath));
             sprite.Border = border;
             return sprite;
         }

@@ -5,6 +5,7 @@ using Engine.Physics.Ropes;
 using Engine.Rendering;
 using Engine.Rendering.Shapes;
 using Zelmar.Core.Games.Spoolwick.Levels.Art;
+using Zelmar.Skins;
 using Zelmar.UI.States;
 
 namespace Zelmar.Core.Games.Spoolwick.Levels;
@@ -89,6 +90,10 @@ public static class LevelSceneBuilder
         camera.OrthographicSize = FitSize(level);
         camera.BackgroundColor = LevelPalette.BackgroundBottom;
         camera.Background = ShapeRasterizer.Backdrop(64, 128, LevelPalette.BackgroundTop, LevelPalette.BackgroundBottom, LevelPalette.Vignette);
+        // Set up before it wakes, so it follows the backdrop slot from its first apply.
+        camera.GameObject.SetActive(false);
+        camera.GameObject.AddComponent<ThemeImageBehaviour>().Set("id", LevelSkins.Backdrop).Set("_groupID", LevelSkins.BackdropGroup);
+        camera.GameObject.SetActive(true);
         return camera;
     }
 

@@ -5,6 +5,7 @@ using Engine.Physics;
 using Engine.Physics.Ropes;
 using Engine.Rendering;
 using Zelmar.Core.Games.Spoolwick.Levels.Art;
+using Zelmar.Skins;
 
 namespace Zelmar.Core.Games.Spoolwick.Levels;
 
@@ -89,11 +90,14 @@ public static class StageTemplateBuilder
         var rope = ropeObject.AddComponent<RopeComponent>();
         var strip = ropeObject.AddComponent<StripRenderer>();
         strip.Width = TwineWidth;
-        strip.Color = LevelPalette.Twine;
-        strip.EdgeColor = LevelPalette.TwineEdge;
+        // The twine's colour lives in its material, so a rope skin's material recolours body and edge together.
+        strip.Color = Color.White;
+        strip.Material.Color = LevelPalette.Twine;
+        strip.EdgeColor = LevelPalette.TwineEdgeShade;
         strip.EdgeWidth = TwineEdge;
         strip.SortingOrder = LevelSorting.Rope;
         ropeObject.AddComponent<RopeRenderer>();
+        ropeObject.AddComponent<ThemeMaterialBehaviour>().Set("id", LevelSkins.Twine).Set("_groupID", LevelSkins.RopeGroup).Set("mesh", strip);
 
         actor.AddComponent<RopeController>()
             .Set("_snapId", spec.Snap).Set("_minLen", spec.MinLength).Set("_maxLen", spec.MaxLength)

@@ -10,6 +10,9 @@ public static class LevelPalette
     public static readonly Color Outline = Color.Hex("#3B2F2F");
     public static readonly Color Twine = Color.Hex("#B08850");
     public static readonly Color TwineEdge = Color.Hex("#8A6A3C");
+
+    /// <summary>The twine's edge as a shade of its colour (<see cref="TwineEdge"/> over <see cref="Twine"/>), so any twine colour gets its darker edge.</summary>
+    public static readonly Color TwineEdgeShade = new(138f / 176f, 106f / 136f, 60f / 80f);
     public static readonly Color SpoolWood = Color.Hex("#C99A6B");
     public static readonly Color SpoolRim = Color.Hex("#8A5A3B");
     public static readonly Color Card = Color.Hex("#FFF8F0").WithAlpha(0.55f);

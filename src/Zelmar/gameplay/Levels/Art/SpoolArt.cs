@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.Rendering.Shapes;
+using Zelmar.Skins;
 
 namespace Zelmar.Core.Games.Spoolwick.Levels.Art;
 
@@ -33,17 +34,27 @@ public static class SpoolArt
     /// <summary>Adds the spool's parts under <paramref name="roller"/>.</summary>
     public static void AddSpool(GameObject roller)
     {
-        TemplateTree.Sprite(TemplateTree.Child(roller, "Rim", Vector2.Zero), _rim ??= Disc(Diameter, LevelPalette.SpoolRim, ArtScale.OutlinePx, 0.2f), LevelSorting.SpoolRim);
-        TemplateTree.Sprite(TemplateTree.Child(roller, "Face", Vector2.Zero), _face ??= Disc(Diameter * FaceFraction, LevelPalette.SpoolWood, 0f, 0.35f), LevelSorting.SpoolFace);
+        Themed<ThemeImageBehaviour>(TemplateTree.Sprite(TemplateTree.Child(roller, "Rim", Vector2.Zero), _rim ??= Disc(Diameter, LevelPalette.SpoolRim, ArtScale.OutlinePx, 0.2f), LevelSorting.SpoolRim), LevelSkins.SpoolRim);
+        Themed<ThemeImageBehaviour>(TemplateTree.Sprite(TemplateTree.Child(roller, "Face", Vector2.Zero), _face ??= Disc(Diameter * FaceFraction, LevelPalette.SpoolWood, 0f, 0.35f), LevelSorting.SpoolFace), LevelSkins.SpoolFace);
         for (var i = 0; i < 4; i++)
         {
             var angle = i * 90f;
             var along = new Vector2(MathF.Cos(angle * MathF.PI / 180f), MathF.Sin(angle * MathF.PI / 180f)) * SpokeCentre;
             var spoke = TemplateTree.Child(roller, "Spoke " + i, along, angle + 90f);
-            TemplateTree.Sprite(spoke, _spoke ??= Bar(SpokeWidth, SpokeLength, LevelPalette.SpoolRim), LevelSorting.SpoolSpokes);
+            Tinted(TemplateTree.Sprite(spoke, _spoke ??= Bar(SpokeWidth, SpokeLength, Color.White), LevelSorting.SpoolSpokes));
         }
-        TemplateTree.Sprite(TemplateTree.Child(roller, "Hub", Vector2.Zero), _hub ??= Disc(Diameter * HubFraction, LevelPalette.SpoolRim, 3f, 0.3f), LevelSorting.SpoolHub);
+        Tinted(TemplateTree.Sprite(TemplateTree.Child(roller, "Hub", Vector2.Zero), _hub ??= Disc(Diameter * HubFraction, Color.White, 3f, 0.3f), LevelSorting.SpoolHub));
     }
+
+    // Spokes and hub are white pictures tinted in the rim's colour, so a spool skin recolours them.
+    private static void Tinted(SpriteRenderer part)
+    {
+        part.Color = LevelPalette.SpoolRim;
+        Themed<ThemeColorBehaviour>(part, LevelSkins.SpoolSpokes);
+    }
+
+    private static void Themed<T>(SpriteRenderer part, string slot) where T : ThemeBehaviour, new() =>
+        part.GameObject.AddComponent<T>().Set("id", slot).Set("_groupID", LevelSkins.SpoolGroup);
 
     /// <summary>Adds the winding-direction chevrons beside a roller at <paramref name="rollerPosition"/>, under <paramref name="stage"/>.</summary>
     public static void AddArrow(GameObject stage, string name, Vector2 rollerPosition, bool windsIn)

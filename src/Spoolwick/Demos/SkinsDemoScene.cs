@@ -1,0 +1,82 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Zelmar;
+using Zelmar.Audio;
+using Zelmar.Core.Games.Spoolwick.Levels;
+using Zelmar.Currency;
+using Zelmar.Localisation;
+using Zelmar.Saves;
+using Zelmar.Skins;
+using Zelmar.UI;
+
+namespace Spoolwick.Demos;
+
+/// <summary>
+/// The skins screen over a level: the level's twine, spools and backdrop follow the skins chosen in the shop
+/// below them, the shop's tabs and swipes turn its pages, and a button adds coins to buy with. The services
+/// (save store, localisation, wallet, popups, skins, progress skins, price list) load in the boot order.
+/// </summary>
+public sealed class SkinsDemoScene : IDemoScene
+{
+    public const string ScreenTemplate = "Screens/Skins";
+    public const string DemoLevel = "Levels/level06";
+    private const int ScreenSortingOrder = 20;
+    private const int PopupSortingOrder = 30;
+
+    public string Name => "skins-demo";
+
+    public void Build(Scene scene)
+    {
+        var services = new GameObject("Services");
+        Load(services.AddComponent<SaveManager>());
+        Load(services.AddComponent<LocalisationManagerI2>());
+        Load(new GameObject("SoundService").AddComponent<SoundService>());
+        var wallet = Load(services.AddComponent<CurrencyService>());
+        var popupCanvas = Canvas("PopupCanvas", PopupSortingOrder);
+        var popups = new GameObject("PopupsManager");
+        popups.SetActive(false);
+        PopupsDemoScene.Stretch(popups.AddComponent<RectTransform>(), popupCanvas.Transform);
+        Load(popups.AddComponent<PopupsManager>());
+        if (Resources.Load<GameObject>("Popups/Overlay") is { } overlay) EngineObject.Instantiate(overlay, popups.Transform);
+        popups.SetActive(true);
+        if (Resources.Load<GameObject>("Services/Skins") is { } skins && EngineObject.Instantiate(skins).GetComponent<SkinsManager>() is { } manager) Load(manager);
+        Load(new GameObject("SkinsProgress").AddComponent<SkinsProgressUnlocker>());
+        Load(new GameObject("SkinsShop").AddComponent<SkinsShopService>());
+
+        LevelSceneBuilder.BuildFromFile(DemoLevel);
+
+        var canvas = Canvas("ScreenCanvas", ScreenSortingOrder);
+        if (Resources.Load<GameObject>(ScreenTemplate) is { } screen) EngineObject.Instantiate(screen, canvas.Transform);
+        AddCoinsButton(canvas.Transform, wallet);
+    }
+
+    // As the boot loader does: bound, injected, loaded in order.
+    private static T Load<T>(T service) where T : Service
+    {
+        service.MarkAsLoadedByLoader();
+        ServiceLocator.BindServicesFromComponent(service);
+        ServiceLocator.ResolveServicesInComponent(service);
+        service.Load();
+        return service;
+    }
+
+    private static void AddCoinsButton(Transform parent, CurrencyService wallet)
+    {
+        if (Resources.Load<GameObject>("Templates/Button") is not { } template) return;
+        var button = EngineObject.Instantiate(template, parent);
+        var rect = (RectTransform)button.Transform;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0f, 0f);
+        rect.AnchoredPosition = new Vector2(30f, 1770f);
+        rect.SizeDelta = new Vector2(300f, 120f);
+        if (button.Transform.Find("Label")?.GameObject.GetComponent<Text>() is { } label) label.Value = "+100 coins";
+        button.GetComponent<Button>()?.OnClick.AddListener(() => wallet.AddCurrency(CurrencyNames.Coins, 100, REASON.Cheat, "skins_demo", PLACE.Shop));
+    }
+
+    private static GameObject Canvas(string name, int sortingOrder)
+    {
+        var go = PopupsDemoScene.Canvas(name, sortingOrder);
+        go.GetComponent<CanvasScaler>()!.MatchWidthOrHeight = 0.5f;
+        return go;
+    }
+}
