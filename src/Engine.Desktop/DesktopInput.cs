@@ -15,6 +15,8 @@ internal sealed class DesktopInput
     public void Read(InputState input, int screenHeight)
     {
         if (!input.PointerScripted) input.SetPointer(ScreenFlip.FromRaylib(Raylib.GetMousePosition(), screenHeight), Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
+        input.SetButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.AddScroll(wheel);
         foreach (var (key, raylib) in Keys) input.SetKey(key, Raylib.IsKeyDown(raylib));
@@ -50,6 +52,7 @@ internal sealed class DesktopInput
             (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.Left, KeyboardKey.Left),
             (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
             (Key.LeftShift, KeyboardKey.LeftShift), (Key.LeftControl, KeyboardKey.LeftControl), (Key.Backquote, KeyboardKey.Grave),
+            (Key.LeftAlt, KeyboardKey.LeftAlt),
         };
         for (var i = 0; i < 26; i++) list.Add((Key.A + i, KeyboardKey.A + i));
         for (var i = 0; i < 10; i++) list.Add((Key.Digit0 + i, KeyboardKey.Zero + i));

@@ -25,6 +25,21 @@ public sealed class Material
     /// <summary>True when the named float was set.</summary>
     public bool HasFloat(string name) => Floats.ContainsKey(name);
 
+    /// <summary>Name of the tint as a property (<see cref="Color"/>).</summary>
+    public const string ColorProperty = "color";
+
+    /// <summary>True for <see cref="ColorProperty"/> and for floats that were set.</summary>
+    public bool HasProperty(string name) => name == ColorProperty || Floats.ContainsKey(name);
+
+    /// <summary>The colour property <paramref name="name"/>; only <see cref="ColorProperty"/> exists, others read white.</summary>
+    public Color GetColor(string name) => name == ColorProperty ? Color : Color.White;
+
+    /// <summary>Sets the colour property <paramref name="name"/>; only <see cref="ColorProperty"/> exists, others are ignored.</summary>
+    public void SetColor(string name, Color value)
+    {
+        if (name == ColorProperty) Color = value;
+    }
+
     /// <summary>A separate copy with the same values.</summary>
     public Material Clone() => new() { Color = Color, Alpha = Alpha, Floats = new Dictionary<string, float>(Floats, StringComparer.Ordinal) };
 
