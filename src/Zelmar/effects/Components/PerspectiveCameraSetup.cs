@@ -17,7 +17,19 @@ public sealed class PerspectiveCameraSetup : Behaviour
     [Authored] private Vector3 _upAxis = new(0, 0, 1);
 
     /// <summary>The tilt about x in degrees (read back after looking at the target).</summary>
-    public float XAngle => _xAngle;
+    public float XAngle { get => _xAngle; set => _xAngle = value; }
+
+    /// <summary>What the camera looks at; nothing happens without it.</summary>
+    public Transform? LookTarget { get => _lookTarget; set => _lookTarget = value; }
+
+    /// <summary>Keep the tilt instead of looking at the target.</summary>
+    public bool LockLookAt { get => _lockLookAt; set => _lockLookAt = value; }
+
+    /// <summary>Where the camera stands.</summary>
+    public Vector3 ShiftPos { get => _shiftPos; set => _shiftPos = value; }
+
+    /// <summary>The up direction used when looking at the target.</summary>
+    public Vector3 UpAxis { get => _upAxis; set => _upAxis = value; }
 
     /// <inheritdoc />
     protected override void LateUpdate()
