@@ -10,6 +10,7 @@ public sealed class RenderContext
     private Vector2 _center;
     private bool _perspective;
     private PerspectiveView _view;
+    private float _planeZ;
 
     /// <summary>The frame's draw list.</summary>
     public DrawList DrawList { get; private set; } = new();
@@ -33,12 +34,14 @@ public sealed class RenderContext
 
     /// <summary>
     /// Perspective: sizes given in world units (strip widths, text) are drawn as they look at the depth of
-    /// <paramref name="renderer"/>'s object. False when that object is behind the near plane (nothing is drawn).
+    /// <paramref name="renderer"/>'s object, and flat points (strips, lines) lie at that object's z. False when that object is behind the near plane (nothing is drawn).
     /// </summary>
     internal bool Prepare(Renderer renderer)
     {
         if (!_perspective) return true;
-        var depth = Vector3.Dot(renderer.Transform.Position - _view.Position, _view.Forward);
+        var position = renderer.Transform.Position;
+        _planeZ = position.Z;
+        var depth = Vector3.Dot(position - _view.Position, _view.Forward);
         if (depth < _view.Near) return false;
         PixelsPerUnit = _view.Focal / depth;
         return true;
@@ -47,8 +50,8 @@ public sealed class RenderContext
     /// <summary>A world point in screen pixels.</summary>
     public Vector2 ToScreen(Vector3 world) => _perspective ? Camera.Project(world, _view, _screen) : Camera.WorldToScreen(new Vector2(world.X, world.Y), _center, PixelsPerUnit, _screen);
 
-    /// <summary>A world point in screen pixels (on the z = 0 plane).</summary>
-    public Vector2 ToScreen(Vector2 world) => _perspective ? Camera.Project(new Vector3(world, 0f), _view, _screen) : Camera.WorldToScreen(world, _center, PixelsPerUnit, _screen);
+    /// <summary>A world point in screen pixels; perspective views place it at the depth of the renderer's object.</summary>
+    public Vector2 ToScreen(Vector2 world) => _perspective ? Camera.Project(new Vector3(world, _planeZ), _view, _screen) : Camera.WorldToScreen(world, _center, PixelsPerUnit, _screen);
 
     /// <summary>A reusable buffer of at least <paramref name="count"/> points for building strips.</summary>
     public Span<Vector2> Points(int count)
