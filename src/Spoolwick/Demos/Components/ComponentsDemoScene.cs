@@ -24,9 +24,6 @@ public sealed class ComponentsDemoScene : IDemoScene
     /// <inheritdoc />
     public string Name => "components-demo";
 
-    /// <summary>The camera shown first (0 editor, 1 look-at, 2 orthographic).</summary>
-    internal static int StartCamera = int.TryParse(Environment.GetEnvironmentVariable("COMPONENTS_DEMO_CAMERA"), out var i) ? i : 0;
-
     /// <inheritdoc />
     public void Build(Scene scene)
     {
@@ -139,7 +136,7 @@ public sealed class ComponentsDemoScene : IDemoScene
 
         var switcher = new GameObject("Camera keys").AddComponent<ComponentsDemoCameras>();
         switcher.Cameras = [editorObject, lookObject, orthoObject];
-        switcher.Show(StartCamera);
+        switcher.Show(0);
         return (switcher, editor, look, adjust);
     }
 
