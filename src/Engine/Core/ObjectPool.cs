@@ -14,14 +14,7 @@ public sealed class ObjectPool : IWorldSystem
     private readonly Dictionary<GameObject, GameObject> _templateOf = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The pool of a world, made on first use.</summary>
-    public static ObjectPool For(World world)
-    {
-        var pool = world.GetSystem<ObjectPool>();
-        if (pool != null) return pool;
-        pool = new ObjectPool();
-        world.AddSystem(pool);
-        return pool;
-    }
+    public static ObjectPool For(World world) => world.GetOrAddSystem<ObjectPool>();
 
     /// <summary>The pool of the current world.</summary>
     public static ObjectPool Current => For(World.Current);

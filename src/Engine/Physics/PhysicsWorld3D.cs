@@ -16,14 +16,7 @@ public sealed class PhysicsWorld3D : IWorldSystem
     public IReadOnlyList<BoxCollider3D> Colliders => _colliders;
 
     /// <summary>The 3D physics of a world, added to its frame loop on first use.</summary>
-    public static PhysicsWorld3D For(World world)
-    {
-        var physics = world.GetSystem<PhysicsWorld3D>();
-        if (physics != null) return physics;
-        physics = new PhysicsWorld3D();
-        world.AddSystem(physics);
-        return physics;
-    }
+    public static PhysicsWorld3D For(World world) => world.GetOrAddSystem<PhysicsWorld3D>();
 
     /// <summary>The 3D physics of the current world.</summary>
     public static PhysicsWorld3D Current => For(World.Current);

@@ -21,6 +21,9 @@ public sealed class ComponentsDemoScene : IDemoScene
     private static readonly Color Night = Color.Hex("#1F2433");
     private static readonly Color Ink = Color.Hex("#F4EDE2");
 
+    /// <summary>Names the camera shown first (1, 2 or 3, as the keys), for screenshots.</summary>
+    public const string CameraVariable = "SPOOLWICK_COMPONENTS_DEMO_CAMERA";
+
     /// <inheritdoc />
     public string Name => "components-demo";
 
@@ -136,7 +139,7 @@ public sealed class ComponentsDemoScene : IDemoScene
 
         var switcher = new GameObject("Camera keys").AddComponent<ComponentsDemoCameras>();
         switcher.Cameras = [editorObject, lookObject, orthoObject];
-        switcher.Show(0);
+        switcher.Show(int.TryParse(Environment.GetEnvironmentVariable(CameraVariable), out var first) && first is >= 1 and <= 3 ? first - 1 : 0);
         return (switcher, editor, look, adjust);
     }
 

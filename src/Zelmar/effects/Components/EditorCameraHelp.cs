@@ -12,14 +12,7 @@ internal sealed class EditorCameraHelp : IWorldSystem
     private const float TextSize = 16f;
     private readonly List<LikeEditorCamera> _cameras = [];
 
-    public static EditorCameraHelp For(World world)
-    {
-        var help = world.GetSystem<EditorCameraHelp>();
-        if (help != null) return help;
-        help = new EditorCameraHelp();
-        world.AddSystem(help);
-        return help;
-    }
+    public static EditorCameraHelp For(World world) => world.GetOrAddSystem<EditorCameraHelp>();
 
     public void Add(LikeEditorCamera camera)
     {
