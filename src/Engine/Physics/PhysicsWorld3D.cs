@@ -64,6 +64,9 @@ public sealed class PhysicsWorld3D : IWorldSystem
     internal void Remove(BoxCollider3D collider)
     {
         _colliders.Remove(collider);
-        _inside.RemoveWhere(p => ReferenceEquals(p.Trigger, collider) || ReferenceEquals(p.Other, collider));
+        _parted.Clear();
+        foreach (var pair in _inside)
+            if (ReferenceEquals(pair.Trigger, collider) || ReferenceEquals(pair.Other, collider)) _parted.Add(pair);
+        foreach (var pair in _parted) _inside.Remove(pair);
     }
 }
