@@ -12,6 +12,14 @@ public sealed class ObjectPool : IWorldSystem
 {
     private readonly Dictionary<GameObject, Stack<GameObject>> _free = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<GameObject, GameObject> _templateOf = new(ReferenceEqualityComparer.Instance);
+    private readonly List<GameObject> _gone = [];
+    private int _sweepAt = SweepEvery;
+
+    // Copies destroyed elsewhere (never recycled, or gone with their scene) are forgotten this often.
+    private const int SweepEvery = 64;
+
+    /// <summary>Copies handed out and not known to be destroyed.</summary>
+    public int TrackedCount => _templateOf.Count;
 
     /// <summary>The pool of a world, made on first use.</summary>
     public static ObjectPool For(World world) => world.GetOrAddSystem<ObjectPool>();
@@ -49,6 +57,7 @@ public sealed class ObjectPool : IWorldSystem
                 return reused;
             }
         }
+        if (_templateOf.Count >= _sweepAt) Sweep();
         var copy = EngineObject.Instantiate(template, position, rotation, parent);
         _templateOf[copy] = template;
         return copy;
@@ -68,6 +77,16 @@ public sealed class ObjectPool : IWorldSystem
         if (!instance.ActiveSelf && stack.Contains(instance)) return;
         instance.SetActive(false);
         stack.Push(instance);
+    }
+
+    private void Sweep()
+    {
+        _gone.Clear();
+        foreach (var instance in _templateOf.Keys)
+            if (instance.IsDestroyed) _gone.Add(instance);
+        foreach (var instance in _gone) _templateOf.Remove(instance);
+        _gone.Clear();
+        _sweepAt = Math.Max(SweepEvery, _templateOf.Count * 2);
     }
 
     /// <summary>True when the pool handed out <paramref name="instance"/>.</summary>

@@ -56,4 +56,23 @@ public sealed class ObjectPoolTests
         Assert.NotSame(copy, fresh);
         Assert.True(fresh.ActiveSelf);
     }
+
+    [Fact]
+    public void Copies_destroyed_instead_of_recycled_are_forgotten_so_the_pool_does_not_grow_without_end()
+    {
+        using var host = new HeadlessHost();
+        var template = GameObject.CreateTemplate("puff");
+        var pool = ObjectPool.For(host.World);
+        for (var i = 0; i < 1000; i++)
+        {
+            EngineObject.Destroy(pool.Spawn(template, Vector3.Zero, Quaternion.Identity));
+            host.Step();
+        }
+        Assert.InRange(pool.TrackedCount, 1, 64);
+        var kept = pool.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        for (var i = 0; i < 200; i++) EngineObject.Destroy(pool.Spawn(template, Vector3.Zero, Quaternion.Identity));
+        host.Step();
+        pool.Recycle(kept);
+        Assert.Equal(1, pool.FreeCount); // a live copy is still known after the sweeps
+    }
 }
