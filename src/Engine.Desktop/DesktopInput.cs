@@ -36,6 +36,8 @@ internal sealed class DesktopInput(IDesktopInputSource source)
     {
         var held = NextButtonState();
         if (!input.PointerScripted) input.SetPointer(ScreenFlip.FromRaylib(source.MousePosition, screenHeight), held);
+        input.SetButton(1, source.IsButtonDown(MouseButton.Right));
+        input.SetButton(2, source.IsButtonDown(MouseButton.Middle));
         var wheel = source.WheelMove;
         if (wheel != 0f) input.AddScroll(wheel);
         ReadKeys(input);
@@ -125,6 +127,7 @@ internal sealed class DesktopInput(IDesktopInputSource source)
             (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.Left, KeyboardKey.Left),
             (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
             (Key.LeftShift, KeyboardKey.LeftShift), (Key.LeftControl, KeyboardKey.LeftControl), (Key.Backquote, KeyboardKey.Grave),
+            (Key.LeftAlt, KeyboardKey.LeftAlt),
         };
         for (var i = 0; i < 26; i++) list.Add((Key.A + i, KeyboardKey.A + i));
         for (var i = 0; i < 10; i++) list.Add((Key.Digit0 + i, KeyboardKey.Zero + i));

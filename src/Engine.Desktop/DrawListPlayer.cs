@@ -44,6 +44,11 @@ internal sealed class DrawListPlayer(SpriteTextures textures, FontCache fonts)
 
     private void Quad(in DrawCommand c)
     {
+        if (c.HasCornerColors)
+        {
+            GradientQuad(c);
+            return;
+        }
         if (c.Color.A <= 0f) return;
         var id = c.Sprite is null ? Rlgl.GetTextureIdDefault() : textures.TextureId(c.Sprite);
         Rlgl.CheckRenderBatchLimit(4);
@@ -55,6 +60,20 @@ internal sealed class DrawListPlayer(SpriteTextures textures, FontCache fonts)
         Vertex(c.P0, c.UvMin.X, c.UvMin.Y);
         Vertex(c.P1, c.UvMax.X, c.UvMin.Y);
         Vertex(c.P2, c.UvMax.X, c.UvMax.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void GradientQuad(in DrawCommand c)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        var k = c.CornerColors;
+        SetColor(k.TopLeft); Vertex(c.P3, 0, 1);
+        SetColor(k.BottomLeft); Vertex(c.P0, 0, 0);
+        SetColor(k.BottomRight); Vertex(c.P1, 1, 0);
+        SetColor(k.TopRight); Vertex(c.P2, 1, 1);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

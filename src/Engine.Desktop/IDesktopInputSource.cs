@@ -17,6 +17,9 @@ internal interface IDesktopInputSource
     /// <summary>Whether the left button is held at the poll.</summary>
     bool IsLeftButtonDown { get; }
 
+    /// <summary>Whether another mouse button (right, middle) is held at the poll.</summary>
+    bool IsButtonDown(MouseButton button);
+
     /// <summary>Wheel movement since the last poll.</summary>
     float WheelMove { get; }
 

@@ -13,6 +13,9 @@ internal sealed class RaylibInputSource : IDesktopInputSource
     public bool IsLeftButtonDown => Raylib.IsMouseButtonDown(MouseButton.Left);
 
     /// <inheritdoc />
+    public bool IsButtonDown(MouseButton button) => Raylib.IsMouseButtonDown(button);
+
+    /// <inheritdoc />
     public float WheelMove => Raylib.GetMouseWheelMove();
 
     /// <inheritdoc />

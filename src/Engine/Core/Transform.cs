@@ -106,6 +106,29 @@ public class Transform : Component, IEnumerable<Transform>
     /// <summary>The object's up (y) axis in world space.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
+    /// <summary>The object's forward (z) axis in world space.</summary>
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    /// <summary>Turns the object so its forward axis points at <paramref name="worldPosition"/> with its up axis toward <paramref name="worldUp"/>; nothing when the point is where the object is.</summary>
+    public void LookAt(Vector3 worldPosition, Vector3 worldUp)
+    {
+        var forward = worldPosition - Position;
+        if (forward.LengthSquared() < 1e-12f) return;
+        forward = Vector3.Normalize(forward);
+        var right = Vector3.Cross(worldUp, forward);
+        if (right.LengthSquared() < 1e-12f) right = Vector3.Cross(MathF.Abs(forward.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX, forward);
+        right = Vector3.Normalize(right);
+        var up = Vector3.Cross(forward, right);
+        var basis = new Matrix4x4(right.X, right.Y, right.Z, 0, up.X, up.Y, up.Z, 0, forward.X, forward.Y, forward.Z, 0, 0, 0, 0, 1);
+        Rotation = Quaternion.CreateFromRotationMatrix(basis);
+    }
+
+    /// <summary>Rotates by Euler angles in degrees about the object's own axes.</summary>
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = Quaternion.Concatenate(EulerAngles.ToQuaternion(eulerDegrees), _localRotation);
+
+    /// <summary>Moves by <paramref name="offset"/> in world space.</summary>
+    public void Translate(Vector3 offset) => Position += offset;
+
     /// <summary>Number of children.</summary>
     public int ChildCount => _children.Count;
 

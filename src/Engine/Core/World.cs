@@ -93,6 +93,15 @@ public sealed partial class World : IDisposable
     /// <summary>Adds a system to the frame loop (runs in the order added).</summary>
     public void AddSystem(IWorldSystem system) => _systems.Add(system);
 
+    /// <summary>The first system of type <typeparamref name="T"/>, added to the frame loop first if there is none.</summary>
+    public T GetOrAddSystem<T>() where T : class, IWorldSystem, new()
+    {
+        if (GetSystem<T>() is { } found) return found;
+        var system = new T();
+        AddSystem(system);
+        return system;
+    }
+
     /// <summary>The first system of type <typeparamref name="T"/>, or null.</summary>
     public T? GetSystem<T>() where T : class, IWorldSystem
     {

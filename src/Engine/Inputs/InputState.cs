@@ -38,6 +38,30 @@ public sealed class InputState
     /// <summary>Scroll wheel movement this frame (positive is up).</summary>
     public float Scroll => _consumed ? 0f : _scroll;
 
+    /// <summary>The device's acceleration in g (a phone lying face up reads about (0, 0, −1)); set by the platform's sensor feed.</summary>
+    public Vector3 Acceleration { get; set; }
+
+    /// <summary>True while mouse button 1 (secondary) or 2 (middle) is held; button 0 is <see cref="PointerHeld"/>.</summary>
+    public bool GetButton(int button) => !_consumed && ButtonIndex(button) is var i && i >= 0 && _buttonsLatched[i];
+
+    /// <summary>True in the frame mouse button 1 or 2 went down.</summary>
+    public bool GetButtonDown(int button) => !_consumed && ButtonIndex(button) is var i && i >= 0 && _buttonsLatched[i] && !_buttonsBefore[i];
+
+    /// <summary>True in the frame mouse button 1 or 2 went up.</summary>
+    public bool GetButtonUp(int button) => !_consumed && ButtonIndex(button) is var i && i >= 0 && !_buttonsLatched[i] && _buttonsBefore[i];
+
+    /// <summary>Sets whether mouse button 1 (secondary) or 2 (middle) is held; other buttons are ignored.</summary>
+    public void SetButton(int button, bool held)
+    {
+        var i = ButtonIndex(button);
+        if (i >= 0) _buttons[i] = held;
+    }
+
+    private static int ButtonIndex(int button) => button is 1 or 2 ? button - 1 : -1;
+
+    private readonly bool[] _buttons = new bool[2];
+    private readonly bool[] _buttonsLatched = new bool[2];
+    private readonly bool[] _buttonsBefore = new bool[2];
     private float _scrollPending;
     private Vector2 _pointerDelta;
     private bool _pointerDown;
@@ -114,6 +138,11 @@ public sealed class InputState
         _heldLatched.Clear();
         _heldLatched.UnionWith(_held);
 
+        for (var i = 0; i < _buttons.Length; i++)
+        {
+            _buttonsBefore[i] = _buttonsLatched[i];
+            _buttonsLatched[i] = _buttons[i];
+        }
         _pointerDown = _pointerHeld && !_pointerHeldLatched;
         _pointerUp = !_pointerHeld && _pointerHeldLatched;
         _pointerDelta = _pointer - _pointerLatched;

@@ -19,4 +19,5 @@ public enum Key
     LeftShift,
     LeftControl,
     Backquote,
+    LeftAlt,
 }

@@ -20,6 +20,12 @@ public struct DrawCommand
     /// <summary>Tint (quads, strips, text).</summary>
     public Color Color;
 
+    /// <summary>True when a quad's corners have their own colours (<see cref="CornerColors"/>), blended across it.</summary>
+    public bool HasCornerColors;
+
+    /// <summary>Corner colours of a quad, in the order of its corners (bottom left, bottom right, top right, top left).</summary>
+    public QuadColors CornerColors;
+
     /// <summary>The sprite of a quad, or null for a flat colour.</summary>
     public Sprite? Sprite;
 

@@ -39,6 +39,16 @@ public sealed class DrawList
         c.Sprite = sprite;
         c.UvMin = uvMin ?? Vector2.Zero;
         c.UvMax = uvMax ?? Vector2.One;
+        c.HasCornerColors = false;
+    }
+
+    /// <summary>A flat quad whose corner colours blend across it (corners and colours bottom left, bottom right, top right, top left).</summary>
+    public void GradientQuad(Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, Vector2 topLeft, in QuadColors colors)
+    {
+        Quad(bottomLeft, bottomRight, topRight, topLeft, Color.White);
+        ref var c = ref _commands[Count - 1];
+        c.HasCornerColors = true;
+        c.CornerColors = colors;
     }
 
     /// <summary>An axis-aligned rectangle.</summary>

@@ -25,6 +25,17 @@ public abstract class Renderer : Behaviour
     /// <summary>The axis-aligned box around what is drawn, in world units (xy plane).</summary>
     public abstract Rect Bounds { get; }
 
+    /// <summary>The axis-aligned box around what is drawn in 3D, in world units (by default <see cref="Bounds"/> at the object's depth).</summary>
+    public virtual Engine.Bounds WorldBounds
+    {
+        get
+        {
+            var r = Bounds;
+            var z = Transform.Position.Z;
+            return Engine.Bounds.FromMinMax(new System.Numerics.Vector3(r.Min, z), new System.Numerics.Vector3(r.Max, z));
+        }
+    }
+
     /// <summary>True when nothing would be drawn (no sprite, no points, fully transparent).</summary>
     public virtual bool IsEmpty => FinalColor.A <= 0f;
 

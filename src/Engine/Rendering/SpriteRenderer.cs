@@ -37,6 +37,17 @@ public sealed class SpriteRenderer : Renderer
         }
     }
 
+    /// <inheritdoc />
+    public override Engine.Bounds WorldBounds
+    {
+        get
+        {
+            if (Sprite is null) return new Engine.Bounds(Transform.Position, Vector3.Zero);
+            Corners(out var a, out var b, out var c, out var d);
+            return Engine.Bounds.FromMinMax(Vector3.Min(Vector3.Min(a, b), Vector3.Min(c, d)), Vector3.Max(Vector3.Max(a, b), Vector3.Max(c, d)));
+        }
+    }
+
     /// <summary>The sprite's corners in world space: bottom left, bottom right, top right, top left.</summary>
     public void Corners(out Vector3 bottomLeft, out Vector3 bottomRight, out Vector3 topRight, out Vector3 topLeft)
     {

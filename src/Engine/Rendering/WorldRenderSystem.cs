@@ -2,7 +2,8 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Draws the world through the main camera at the render phase: clears to the camera's background,
-/// then draws every active, enabled renderer whose bounds meet the view, by sorting layer, then
+/// then draws every active, enabled renderer whose bounds meet the view (perspective: whose object lies
+/// beyond the near plane), by sorting layer, then
 /// sorting order, then hierarchy order (active scene before persistent objects, parents before
 /// children, siblings in order), so equal keys never swap between frames. Add it before any UI
 /// system so the UI draws on top.
@@ -42,7 +43,7 @@ public sealed class WorldRenderSystem : IWorldSystem
         {
             var r = _found[i];
             if (!r.IsActiveAndEnabled || r.IsBeingDestroyed || r.IsEmpty) continue;
-            if (!view.Overlaps(r.Bounds) && !view.Contains(r.Bounds.Min))
+            if (camera.Orthographic && !view.Overlaps(r.Bounds) && !view.Contains(r.Bounds.Min))
             {
                 CulledCount++;
                 continue;
@@ -56,6 +57,11 @@ public sealed class WorldRenderSystem : IWorldSystem
         for (var i = 0; i < count; i++)
         {
             var r = _found[_entries[i].Sequence];
+            if (!_context.Prepare(r))
+            {
+                CulledCount++;
+                continue;
+            }
             _drawn.Add(r);
             try { r.Draw(_context); }
             catch (Exception e) { Logging.Log.Exception(e, r); }

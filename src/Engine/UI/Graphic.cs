@@ -86,10 +86,14 @@ public abstract class Graphic : Behaviour
     /// <summary>Appends this graphic's drawing; the arguments carry its screen rectangle and final colour.</summary>
     protected internal abstract void Draw(DrawList list, in UiDrawArgs args);
 
+    /// <summary>An optional material tinting what is drawn (null: none); each graphic that needs its own takes a copy.</summary>
+    public Material? Material { get; set; }
+
     /// <summary>The final colour with an inherited alpha applied.</summary>
     internal Color FinalColor(float inheritedAlpha)
     {
         var c = _color * _tint;
+        if (Material is not null) c = Material.Apply(c);
         return c with { A = c.A * _alphaFade.Value * inheritedAlpha };
     }
 

@@ -19,6 +19,7 @@ public static class GameScenes
         // Every world of the game draws, plays sound and has UI; the loaders of sprites, shapes and clips come with them.
         Engine.Hosting.StandardSystems.Install(world);
         Engine.UI.UiSystems.Install(world);
+        Platform.Device.AccelerometerFeed.Install(world);
         world.Content.Types.RegisterAssemblyOf<Zelmar.Core.Games.Spoolwick.Levels.LevelFile>();
         world.Content.Types.RegisterAssemblyOf<IDemoScene>();
         // Boot, then one scene per level file: the number of levels is the number of level files.

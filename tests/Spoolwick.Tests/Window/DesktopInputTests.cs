@@ -35,6 +35,7 @@ public sealed class DesktopInputTests
 
         public Vector2 MousePosition => new(270, 480);
         public bool IsLeftButtonDown => ButtonDown;
+        public bool IsButtonDown(Raylib_cs.MouseButton button) => false;
         public float WheelMove => 0f;
         public bool IsKeyDown(KeyboardKey key) => key == KeyboardKey.Escape && EscapeDown;
 
