@@ -22,8 +22,6 @@ public sealed partial class Rope
     float[] _bodyInverseMass = Array.Empty<float>();
     float[] _bodyInverseInertia = Array.Empty<float>();
     int[] _bodyOf = Array.Empty<int>();
-    // The chain system is solved in double: a light rope under a heavy body is badly conditioned.
-    double[] _diagonal = Array.Empty<double>();
     double[] _rhs = Array.Empty<double>();
     double[] _lambda = Array.Empty<double>();
 
@@ -37,9 +35,9 @@ public sealed partial class Rope
         _bodyInverseMass = new float[capacity];
         _bodyInverseInertia = new float[capacity];
         _bodyOf = new int[capacity];
-        _diagonal = new double[capacity];
         _rhs = new double[capacity];
         _lambda = new double[capacity];
+        AllocateChain(capacity);
     }
 
     /// <summary>Stage 1: explicit step of the free particles under gravity with damping.</summary>
@@ -108,29 +106,21 @@ public sealed partial class Rope
         }
     }
 
-    /// <summary>Stage 3: one direct solve of all distance constraints of the chain; moves particles and held bodies.</summary>
-    internal void SolveChain(BodySet bodies, float h, float alpha, float maxCorrection)
+    /// <summary>
+    /// Stage 3a: solves the chain's distance constraints as one tridiagonal system with every held point fixed, and
+    /// gives the bodies' system what the chain answers to a move of each body it holds.
+    /// </summary>
+    internal void PrepareChain(BodySet bodies, BodyCoupling coupling, float h, float alpha, float maxCorrection)
     {
+        _columnCount = 0;
         int n = ActiveCount;
         int m = n - 1;
         if (m < 1) return;
         float inverseH2 = 1f / (h * h);
-        float compliance = Compliance * inverseH2;
+        double compliance = Compliance * inverseH2;
         var x = Position;
         var normal = _normal;
-        var diagonal = _diagonal;
         var rhs = _rhs;
-
-        // Another rope may have moved a shared body since the pin stage.
-        for (int a = 0; a < _attachments.Count; a++)
-        {
-            int p = _attachments[a].Particle;
-            int b = _bodyOf[p];
-            if (_attachments[a].IsBroken || b < 0) continue;
-            _arm[p] = BodySet.Rotate(_attachments[a].LocalAnchor, bodies.Angle[b]);
-            x[p] = bodies.Position[b] + _arm[p];
-        }
-
         var slack = _slack;
         var restLength = RestLength;
         // Stretch a segment already had when the substep began (a length set far below the rope's span, say)
@@ -157,61 +147,55 @@ public sealed partial class Rope
         // light particle between a taut and a slack segment would otherwise flip between them every substep.
         for (int i = 0; i < m; i++) slack[i] = rhs[i] > SlackShare * restLength[i];
 
-        // Build each row of the symmetric tridiagonal system and eliminate it at once (Thomas algorithm);
-        // rows with no movable end are skipped.
-        var lambda = _lambda;
-        var weight = _weight;
-        var bodyOf = _bodyOf;
-        double cPrev = 0.0, dPrev = 0.0, sub = 0.0;
-        for (int i = 0; i < m; i++)
-        {
-            double diag, up, b;
-            if (slack[i])
-            {
-                diag = 1.0;
-                up = 0.0;
-                b = 0.0;
-            }
-            else
-            {
-                Vector2 ni = normal[i];
-                diag = (bodyOf[i] < 0 ? weight[i] : Coupling(i, ni, ni))
-                    + (bodyOf[i + 1] < 0 ? weight[i + 1] : Coupling(i + 1, ni, ni)) + compliance;
-                up = 0.0;
-                if (i + 1 < m && !slack[i + 1])
-                    up = bodyOf[i + 1] < 0 ? -weight[i + 1] * Vector2.Dot(ni, normal[i + 1]) : -Coupling(i + 1, ni, normal[i + 1]);
-                b = rhs[i];
-            }
-            double denominator = diag - sub * cPrev;
-            if (denominator <= 1e-12)
-            {
-                cPrev = 0.0;
-                dPrev = 0.0;
-            }
-            else
-            {
-                double inv = 1.0 / denominator;
-                cPrev = up * inv;
-                dPrev = (b - sub * dPrev) * inv;
-            }
-            diagonal[i] = cPrev; // c'
-            lambda[i] = dPrev;   // d' until the back substitution
-            sub = up;
-        }
-        for (int i = m - 2; i >= 0; i--) lambda[i] -= diagonal[i] * lambda[i + 1];
+        GatherColumns(bodies, coupling, m);
+        FactorChain(m, compliance);
+        SolveChain(m, _rhs, _lambda);
+        for (int c = 0; c < _columnCount; c++) SolveUnitColumn(m, _columnRow[c], _columnValues.AsSpan(c * Capacity, m));
 
+        // What the chain answers to a move of its bodies, for the bodies' system.
+        for (int c = 0; c < _columnCount; c++)
+        {
+            int slot = _columnSlot[c];
+            int row = _columnRow[c];
+            for (int k = 0; k < 3; k++) coupling.AddRhs(slot, k, G(c, k) * _lambda[row]);
+            for (int e = 0; e < _columnCount; e++)
+            {
+                double v = _columnValues[e * Capacity + row];
+                if (v == 0.0) continue;
+                for (int k = 0; k < 3; k++)
+                    for (int l = 0; l < 3; l++)
+                        coupling.Add(slot, k, _columnSlot[e], l, G(c, k) * v * G(e, l));
+            }
+        }
+    }
+
+    /// <summary>Stage 3b: with the bodies moved, the chain's impulses follow; particles move and held ones follow their bodies.</summary>
+    internal void ApplyChain(BodySet bodies, BodyCoupling coupling, float h)
+    {
+        int n = ActiveCount;
+        int m = n - 1;
+        if (m < 1) return;
+        var lambda = _lambda;
+        for (int c = 0; c < _columnCount; c++)
+        {
+            int slot = _columnSlot[c];
+            double move = 0.0;
+            for (int k = 0; k < 3; k++) move += G(c, k) * coupling.Delta(slot, k);
+            if (move == 0.0) continue;
+            var column = _columnValues.AsSpan(c * Capacity, m);
+            for (int i = 0; i < m; i++) lambda[i] -= column[i] * move;
+        }
+
+        var x = Position;
+        var normal = _normal;
+        var weight = _weight;
         for (int k = 0; k < n; k++)
         {
+            if (weight[k] == 0f) continue;
             Vector2 impulse = Vector2.Zero;
             if (k > 0) impulse += normal[k - 1] * (float)lambda[k - 1];
             if (k < m) impulse -= normal[k] * (float)lambda[k];
-            int b = _bodyOf[k];
-            if (b >= 0)
-            {
-                bodies.Position[b] += impulse * _bodyInverseMass[k];
-                bodies.Angle[b] += _bodyInverseInertia[k] * Cross(_arm[k], impulse);
-            }
-            else x[k] += impulse * _weight[k];
+            x[k] += impulse * weight[k];
         }
         for (int i = 0; i < m; i++) _load[i] = (float)Math.Abs(lambda[i]);
         for (int a = 0; a < _attachments.Count; a++)
@@ -247,14 +231,6 @@ public sealed partial class Rope
             float threshold = attachment.BreakThreshold;
             if (threshold <= 0f || attachment.Force.Length() > threshold) attachment.Break();
         }
-    }
-
-    // J·W·Jᵀ term at particle k between two constraint directions.
-    float Coupling(int k, Vector2 a, Vector2 b)
-    {
-        if (_bodyOf[k] < 0) return _weight[k] * Vector2.Dot(a, b);
-        Vector2 r = _arm[k];
-        return _bodyInverseMass[k] * Vector2.Dot(a, b) + _bodyInverseInertia[k] * Cross(r, a) * Cross(r, b);
     }
 
     static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;

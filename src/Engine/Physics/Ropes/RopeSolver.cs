@@ -20,6 +20,7 @@ public sealed class RopeSolver
     public const float StandardGravity = 9.81f;
 
     readonly List<Rope> _ropes = new();
+    readonly BodyCoupling _coupling = new();
 
     /// <summary>The rigid bodies this solver moves.</summary>
     public BodySet Bodies { get; } = new();
@@ -77,7 +78,10 @@ public sealed class RopeSolver
                 rope.Integrate(Gravity, ParticleDamping, h);
                 rope.Pin(Bodies, alpha);
             }
-            for (int r = 0; r < _ropes.Count; r++) _ropes[r].SolveChain(Bodies, h, alpha, maxCorrection);
+            _coupling.Begin(Bodies);
+            for (int r = 0; r < _ropes.Count; r++) _ropes[r].PrepareChain(Bodies, _coupling, h, alpha, maxCorrection);
+            _coupling.Solve(Bodies);
+            for (int r = 0; r < _ropes.Count; r++) _ropes[r].ApplyChain(Bodies, _coupling, h);
             for (int r = 0; r < _ropes.Count; r++) _ropes[r].UpdateVelocities(inverseH);
             UpdateBodyVelocities(inverseH);
         }

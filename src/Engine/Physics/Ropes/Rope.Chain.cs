@@ -1,0 +1,141 @@
+using System.Numerics;
+
+namespace Engine.Physics.Ropes;
+
+// The chain's tridiagonal system with every held point fixed: factored once per substep (in double), then
+// solved for the constraint errors and for a unit error at each row next to a held body. Those columns tell the
+// bodies' system how the chain answers when its body moves, so the bodies never sit inside the chain's matrix:
+// a 1 kg body beside 0.1 g particles would otherwise put a 10⁴ spread of scales into one elimination.
+public sealed partial class Rope
+{
+    // A trace of compliance on rows next to a held body, as a share of the body's own weight there, keeps the
+    // chain's matrix invertible when a segment runs between two held points.
+    const double HeldRowCompliance = 1e-6;
+
+    double[] _up = Array.Empty<double>();
+    double[] _cPrime = Array.Empty<double>();
+    double[] _inverseDenominator = Array.Empty<double>();
+    double[] _heldCompliance = Array.Empty<double>();
+    int _columnCount;
+    int[] _columnRow = Array.Empty<int>();
+    int[] _columnSlot = Array.Empty<int>();
+    double[] _columnG = Array.Empty<double>();
+    double[] _columnValues = Array.Empty<double>();
+
+    void AllocateChain(int capacity)
+    {
+        _up = new double[capacity];
+        _cPrime = new double[capacity];
+        _inverseDenominator = new double[capacity];
+        _heldCompliance = new double[capacity];
+        _columnCount = 0;
+        _columnValues = new double[_columnRow.Length * capacity];
+    }
+
+    // Row c's Jacobian toward its body's (x, y, angle), the row's sign folded in.
+    double G(int c, int k) => _columnG[3 * c + k];
+
+    // One column for each taut row next to a particle held by a moving body.
+    void GatherColumns(BodySet bodies, BodyCoupling coupling, int m)
+    {
+        Array.Clear(_heldCompliance, 0, m);
+        int wanted = 2 * _attachments.Count;
+        if (_columnRow.Length < wanted)
+        {
+            _columnRow = new int[wanted];
+            _columnSlot = new int[wanted];
+            _columnG = new double[3 * wanted];
+            _columnValues = new double[wanted * Capacity];
+        }
+        for (int a = 0; a < _attachments.Count; a++)
+        {
+            var attachment = _attachments[a];
+            if (attachment.IsBroken || attachment.Kind != RopeAttachmentKind.Dynamic) continue;
+            int p = attachment.Particle;
+            int b = _bodyOf[p];
+            if (b < 0 || !bodies.Moves(b)) continue;
+            int slot = coupling.Slot(bodies, b);
+            bool turns = BodyCoupling.Turns(bodies, b);
+            AddColumn(bodies, b, slot, turns, p - 1, p, +1.0, m);
+            AddColumn(bodies, b, slot, turns, p, p, -1.0, m);
+        }
+    }
+
+    void AddColumn(BodySet bodies, int body, int slot, bool turns, int row, int particle, double sign, int m)
+    {
+        if (row < 0 || row >= m || _slack[row]) return;
+        Vector2 n = _normal[row];
+        double torque = turns ? Cross(_arm[particle], n) : 0.0;
+        int c = _columnCount++;
+        _columnRow[c] = row;
+        _columnSlot[c] = slot;
+        _columnG[3 * c] = sign * n.X;
+        _columnG[3 * c + 1] = sign * n.Y;
+        _columnG[3 * c + 2] = sign * torque;
+        double bodyWeight = bodies.InverseMass[body] + (turns ? bodies.InverseInertia[body] * torque * torque : 0.0);
+        _heldCompliance[row] += HeldRowCompliance * bodyWeight;
+    }
+
+    // Thomas elimination of the symmetric tridiagonal matrix J·W·Jᵀ + compliance over free particles only;
+    // slack rows stand alone with λ = 0.
+    void FactorChain(int m, double compliance)
+    {
+        var weight = _weight;
+        var normal = _normal;
+        double cPrev = 0.0, upPrev = 0.0;
+        for (int i = 0; i < m; i++)
+        {
+            double diag, up = 0.0;
+            if (_slack[i])
+            {
+                diag = 1.0;
+                _rhs[i] = 0.0;
+            }
+            else
+            {
+                diag = weight[i] + weight[i + 1] + compliance + _heldCompliance[i];
+                if (i + 1 < m && !_slack[i + 1] && weight[i + 1] != 0f)
+                    up = -weight[i + 1] * Vector2.Dot(normal[i], normal[i + 1]);
+            }
+            double denominator = diag - upPrev * cPrev;
+            if (denominator <= 1e-12)
+            {
+                _inverseDenominator[i] = 0.0;
+                cPrev = 0.0;
+            }
+            else
+            {
+                _inverseDenominator[i] = 1.0 / denominator;
+                cPrev = up / denominator;
+            }
+            _up[i] = up;
+            _cPrime[i] = cPrev;
+            upPrev = up;
+        }
+    }
+
+    void SolveChain(int m, double[] b, double[] result)
+    {
+        double d = 0.0;
+        for (int i = 0; i < m; i++)
+        {
+            d = (b[i] - (i > 0 ? _up[i - 1] * d : 0.0)) * _inverseDenominator[i];
+            result[i] = d;
+        }
+        for (int i = m - 2; i >= 0; i--) result[i] -= _cPrime[i] * result[i + 1];
+    }
+
+    // The chain's answer to a unit error at one row: the row'th column of the inverse.
+    void SolveUnitColumn(int m, int row, Span<double> v)
+    {
+        v.Slice(0, row).Clear();
+        double d = _inverseDenominator[row];
+        v[row] = d;
+        for (int i = row + 1; i < m; i++)
+        {
+            d = -_up[i - 1] * d * _inverseDenominator[i];
+            v[i] = d;
+        }
+        for (int i = m - 2; i >= 0; i--) v[i] -= _cPrime[i] * v[i + 1];
+    }
+}
