@@ -42,9 +42,9 @@ public static class RopeMatrixScene
         public readonly RopeSolver Solver = new();
         public readonly List<Rope> Ropes = new();
 
-        public Ours(int ropes, int segments, bool push, int substeps = RopeSolver.DefaultSubsteps)
+        public Ours(int ropes, int segments, bool push, int substeps = -1)
         {
-            Solver.Substeps = substeps;
+            if (substeps > 0) Solver.Substeps = substeps;
             Solver.ParticleDamping = Damping;
             var bodies = Solver.Bodies;
             int body = bodies.Add(BodyKind.Dynamic, BoxPosition, 0f, BoxMass, BoxInertia);

@@ -10,8 +10,10 @@ public sealed partial class Rope
 {
     // A trace of compliance on rows next to a held body, as a share of the body's own weight there, keeps the
     // chain's matrix invertible when a segment runs between two held points.
-    const double HeldRowCompliance = 1e-6;
+    const double HeldRowCompliance = 1e-3;
 
+    double[] _nx = Array.Empty<double>();
+    double[] _ny = Array.Empty<double>();
     double[] _up = Array.Empty<double>();
     double[] _cPrime = Array.Empty<double>();
     double[] _inverseDenominator = Array.Empty<double>();
@@ -24,6 +26,8 @@ public sealed partial class Rope
 
     void AllocateChain(int capacity)
     {
+        _nx = new double[capacity];
+        _ny = new double[capacity];
         _up = new double[capacity];
         _cPrime = new double[capacity];
         _inverseDenominator = new double[capacity];
@@ -64,13 +68,14 @@ public sealed partial class Rope
     void AddColumn(BodySet bodies, int body, int slot, bool turns, int row, int particle, double sign, int m)
     {
         if (row < 0 || row >= m || _slack[row]) return;
-        Vector2 n = _normal[row];
-        double torque = turns ? Cross(_arm[particle], n) : 0.0;
+        double nx = _nx[row], ny = _ny[row];
+        Vector2 arm = _arm[particle];
+        double torque = turns ? arm.X * ny - arm.Y * nx : 0.0;
         int c = _columnCount++;
         _columnRow[c] = row;
         _columnSlot[c] = slot;
-        _columnG[3 * c] = sign * n.X;
-        _columnG[3 * c + 1] = sign * n.Y;
+        _columnG[3 * c] = sign * nx;
+        _columnG[3 * c + 1] = sign * ny;
         _columnG[3 * c + 2] = sign * torque;
         double bodyWeight = bodies.InverseMass[body] + (turns ? bodies.InverseInertia[body] * torque * torque : 0.0);
         _heldCompliance[row] += HeldRowCompliance * bodyWeight;
@@ -81,7 +86,6 @@ public sealed partial class Rope
     void FactorChain(int m, double compliance)
     {
         var weight = _weight;
-        var normal = _normal;
         double cPrev = 0.0, upPrev = 0.0;
         for (int i = 0; i < m; i++)
         {
@@ -95,10 +99,10 @@ public sealed partial class Rope
             {
                 diag = weight[i] + weight[i + 1] + compliance + _heldCompliance[i];
                 if (i + 1 < m && !_slack[i + 1] && weight[i + 1] != 0f)
-                    up = -weight[i + 1] * Vector2.Dot(normal[i], normal[i + 1]);
+                    up = -weight[i + 1] * (_nx[i] * _nx[i + 1] + _ny[i] * _ny[i + 1]);
             }
             double denominator = diag - upPrev * cPrev;
-            if (denominator <= 1e-12)
+            if (denominator <= 1e-13 * diag)
             {
                 _inverseDenominator[i] = 0.0;
                 cPrev = 0.0;

@@ -12,6 +12,7 @@ public sealed partial class Rope
     Vector2[] _arm = Array.Empty<Vector2>();
     float[] _weight = Array.Empty<float>();
     float[] _load = Array.Empty<float>();
+    float[] _kept = Array.Empty<float>();
     bool[] _slack = Array.Empty<bool>();
 
     /// <summary>Share of its rest length by which a segment must be short to count as slack.</summary>
@@ -19,11 +20,14 @@ public sealed partial class Rope
 
     /// <summary>Largest sideways kick of a light particle, as a share of its segment, before its inertia is raised.</summary>
     const float LightParticleLimit = 0.25f;
+    /// <summary>Smallest share of its true inverse mass a light particle keeps when its inertia is raised.</summary>
+    const float MaxInertiaRaise = 1e-3f;
     float[] _bodyInverseMass = Array.Empty<float>();
     float[] _bodyInverseInertia = Array.Empty<float>();
     int[] _bodyOf = Array.Empty<int>();
     double[] _rhs = Array.Empty<double>();
     double[] _lambda = Array.Empty<double>();
+    double[] _total = Array.Empty<double>();
 
     void AllocateScratch(int capacity)
     {
@@ -31,12 +35,14 @@ public sealed partial class Rope
         _arm = new Vector2[capacity];
         _weight = new float[capacity];
         _load = new float[capacity];
+        _kept = new float[capacity];
         _slack = new bool[capacity];
         _bodyInverseMass = new float[capacity];
         _bodyInverseInertia = new float[capacity];
         _bodyOf = new int[capacity];
         _rhs = new double[capacity];
         _lambda = new double[capacity];
+        _total = new double[capacity];
         AllocateChain(capacity);
     }
 
@@ -101,7 +107,9 @@ public sealed partial class Rope
             float load = MathF.Max(k > 0 ? _load[k - 1] : 0f, k < m ? _load[k] : 0f);
             if (load <= 0f) continue;
             float rest = MathF.Min(k > 0 ? RestLength[k - 1] : float.MaxValue, k < m ? RestLength[k] : float.MaxValue);
-            float limit = LightParticleLimit * rest / load;
+            // Against at least the nominal spacing (the cursor's segment may be nearly empty), and never more
+            // than a thousandfold: a row that only this particle can settle would otherwise feed its own load.
+            float limit = MathF.Max(LightParticleLimit * MathF.Max(rest, ParticleSpacing) / load, MaxInertiaRaise * _weight[k]);
             if (_weight[k] > limit) _weight[k] = limit;
         }
     }
@@ -110,7 +118,7 @@ public sealed partial class Rope
     /// Stage 3a: solves the chain's distance constraints as one tridiagonal system with every held point fixed, and
     /// gives the bodies' system what the chain answers to a move of each body it holds.
     /// </summary>
-    internal void PrepareChain(BodySet bodies, BodyCoupling coupling, float h, float alpha, float maxCorrection)
+    internal void PrepareChain(BodySet bodies, BodyCoupling coupling, float h, float alpha, float maxCorrection, bool again)
     {
         _columnCount = 0;
         int n = ActiveCount;
@@ -133,13 +141,29 @@ public sealed partial class Rope
         int eased = _pendingLength != 0f && Cursor != null && Cursor.Segment < m ? Cursor.Segment : -1;
         for (int i = 0; i < m; i++)
         {
-            Vector2 d = x[i + 1] - x[i];
-            float length = d.Length();
-            normal[i] = length > MinDistance ? d / length : (i > 0 ? normal[i - 1] : -Vector2.UnitY);
+            // Directions in double: the chain's matrix with its held points fixed is nearly singular when taut,
+            // and float dot products of nearly parallel directions would swamp what keeps it apart.
+            double dx = (double)x[i + 1].X - x[i].X, dy = (double)x[i + 1].Y - x[i].Y;
+            double exact = Math.Sqrt(dx * dx + dy * dy);
+            float length = (float)exact;
+            if (exact > MinDistance)
+            {
+                _nx[i] = dx / exact;
+                _ny[i] = dy / exact;
+            }
+            else
+            {
+                _nx[i] = i > 0 ? _nx[i - 1] : 0.0;
+                _ny[i] = i > 0 ? _ny[i - 1] : -1.0;
+            }
+            normal[i] = new Vector2((float)_nx[i], (float)_ny[i]);
             float rest = i == eased ? MathF.Max(MinDistance, restLength[i] - _pendingLength * (1f - alpha)) : restLength[i];
             float r = rest - length;
             float before = Vector2.Distance(previous[i + 1], previous[i]) - rest - Compliance * _load[i] * inverseH2;
-            if (before > maxCorrection) r += before - maxCorrection;
+            // Later passes aim where the first one did: the same stretch kept back, the same elastic stretch.
+            if (!again) _kept[i] = before > maxCorrection ? before - maxCorrection : 0f;
+            else r -= (float)(compliance * _total[i]);
+            r += _kept[i];
             rhs[i] = r;
         }
         // A rope pulls but never pushes: a segment clearly shorter than its rest length (fresh particles
@@ -169,12 +193,15 @@ public sealed partial class Rope
         }
     }
 
-    /// <summary>Stage 3b: with the bodies moved, the chain's impulses follow; particles move and held ones follow their bodies.</summary>
-    internal void ApplyChain(BodySet bodies, BodyCoupling coupling, float h)
+    /// <summary>
+    /// Stage 3b: with the bodies moved, the chain's impulses follow; particles move and held ones follow their bodies.
+    /// <paramref name="again"/> adds this pass's impulses to the substep's earlier ones. Returns the worst stretch left.
+    /// </summary>
+    internal float ApplyChain(BodySet bodies, BodyCoupling coupling, float h, bool again)
     {
         int n = ActiveCount;
         int m = n - 1;
-        if (m < 1) return;
+        if (m < 1) return 0f;
         var lambda = _lambda;
         for (int c = 0; c < _columnCount; c++)
         {
@@ -195,21 +222,58 @@ public sealed partial class Rope
             Vector2 impulse = Vector2.Zero;
             if (k > 0) impulse += normal[k - 1] * (float)lambda[k - 1];
             if (k < m) impulse -= normal[k] * (float)lambda[k];
-            x[k] += impulse * weight[k];
+            Vector2 move = impulse * weight[k];
+            // A kink the linear solve would throw past its neighbours is straightened only part way in one pass.
+            if (k > 0 && k < m)
+            {
+                Vector2 along = normal[k - 1] + normal[k];
+                float al = along.Length();
+                if (al > 1e-6f)
+                {
+                    Vector2 side = new Vector2(-along.Y, along.X) / al;
+                    float sideways = Vector2.Dot(move, side);
+                    float limit = LightParticleLimit * MathF.Min(RestLength[k - 1], RestLength[k]);
+                    if (MathF.Abs(sideways) > limit) move -= side * (sideways - MathF.CopySign(limit, sideways));
+                }
+            }
+            x[k] += move;
         }
-        for (int i = 0; i < m; i++) _load[i] = (float)Math.Abs(lambda[i]);
+        var total = _total;
+        for (int i = 0; i < m; i++)
+        {
+            total[i] = again ? total[i] + lambda[i] : lambda[i];
+            _load[i] = (float)Math.Abs(total[i]);
+        }
         for (int a = 0; a < _attachments.Count; a++)
         {
             var attachment = _attachments[a];
             if (attachment.IsBroken) continue;
             int p = attachment.Particle;
             Vector2 impulse = Vector2.Zero;
-            if (p > 0) impulse += normal[p - 1] * (float)lambda[p - 1];
-            if (p < m) impulse -= normal[p] * (float)lambda[p];
+            if (p > 0) impulse += normal[p - 1] * (float)total[p - 1];
+            if (p < m) impulse -= normal[p] * (float)total[p];
             attachment.Force = impulse / (h * h);
             int b = _bodyOf[p];
             if (b >= 0) x[p] = bodies.Position[b] + BodySet.Rotate(attachment.LocalAnchor, bodies.Angle[b]);
         }
+        return WorstStretchLeft(m, h);
+    }
+
+    // Stretch past what compliance allows under the substep's tension, as a share of rest length; slack rows skipped.
+    float WorstStretchLeft(int m, float h)
+    {
+        float compliance = Compliance / (h * h);
+        float worst = 0f;
+        var x = Position;
+        for (int i = 0; i < m; i++)
+        {
+            if (_slack[i]) continue;
+            float rest = RestLength[i];
+            // Against the nominal spacing: the cursor's segment may be far shorter than the others.
+            float stretch = (Vector2.Distance(x[i], x[i + 1]) - rest - _kept[i] - compliance * _load[i]) / MathF.Max(rest, ParticleSpacing);
+            if (stretch > worst) worst = stretch;
+        }
+        return worst;
     }
 
     /// <summary>Stage 4: velocities from the positions the substep reached.</summary>
