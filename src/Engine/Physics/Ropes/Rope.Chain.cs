@@ -81,50 +81,40 @@ public sealed partial class Rope
         _heldCompliance[row] += HeldRowCompliance * bodyWeight;
     }
 
-    // Thomas elimination of the symmetric tridiagonal matrix J·W·Jᵀ + compliance over free particles only;
-    // slack rows stand alone with λ = 0.
-    void FactorChain(int m, double compliance)
+    // Thomas elimination of the symmetric tridiagonal matrix J·W·Jᵀ + compliance over free particles only,
+    // with the constraint errors solved on the way; slack rows stand alone with λ = 0.
+    void FactorAndSolveChain(int m, double compliance)
     {
         var weight = _weight;
-        double cPrev = 0.0, upPrev = 0.0;
+        var nx = _nx;
+        var ny = _ny;
+        var rhs = _rhs;
+        var result = _lambda;
+        double cPrev = 0.0, upPrev = 0.0, d = 0.0;
         for (int i = 0; i < m; i++)
         {
-            double diag, up = 0.0;
+            double diag, up = 0.0, b;
             if (_slack[i])
             {
                 diag = 1.0;
-                _rhs[i] = 0.0;
+                b = 0.0;
             }
             else
             {
                 diag = weight[i] + weight[i + 1] + compliance + _heldCompliance[i];
                 if (i + 1 < m && !_slack[i + 1] && weight[i + 1] != 0f)
-                    up = -weight[i + 1] * (_nx[i] * _nx[i + 1] + _ny[i] * _ny[i + 1]);
+                    up = -weight[i + 1] * (nx[i] * nx[i + 1] + ny[i] * ny[i + 1]);
+                b = rhs[i];
             }
             double denominator = diag - upPrev * cPrev;
-            if (denominator <= 1e-13 * diag)
-            {
-                _inverseDenominator[i] = 0.0;
-                cPrev = 0.0;
-            }
-            else
-            {
-                _inverseDenominator[i] = 1.0 / denominator;
-                cPrev = up / denominator;
-            }
+            double inverse = denominator <= 1e-13 * diag ? 0.0 : 1.0 / denominator;
+            cPrev = up * inverse;
+            d = (b - upPrev * d) * inverse;
+            _inverseDenominator[i] = inverse;
             _up[i] = up;
             _cPrime[i] = cPrev;
-            upPrev = up;
-        }
-    }
-
-    void SolveChain(int m, double[] b, double[] result)
-    {
-        double d = 0.0;
-        for (int i = 0; i < m; i++)
-        {
-            d = (b[i] - (i > 0 ? _up[i - 1] * d : 0.0)) * _inverseDenominator[i];
             result[i] = d;
+            upPrev = up;
         }
         for (int i = m - 2; i >= 0; i--) result[i] -= _cPrime[i] * result[i + 1];
     }

@@ -148,8 +148,9 @@ public sealed partial class Rope
             float length = (float)exact;
             if (exact > MinDistance)
             {
-                _nx[i] = dx / exact;
-                _ny[i] = dy / exact;
+                double inverse = 1.0 / exact;
+                _nx[i] = dx * inverse;
+                _ny[i] = dy * inverse;
             }
             else
             {
@@ -159,21 +160,24 @@ public sealed partial class Rope
             normal[i] = new Vector2((float)_nx[i], (float)_ny[i]);
             float rest = i == eased ? MathF.Max(MinDistance, restLength[i] - _pendingLength * (1f - alpha)) : restLength[i];
             float r = rest - length;
-            float before = Vector2.Distance(previous[i + 1], previous[i]) - rest - Compliance * _load[i] * inverseH2;
             // Later passes aim where the first one did: the same stretch kept back, the same elastic stretch.
-            if (!again) _kept[i] = before > maxCorrection ? before - maxCorrection : 0f;
+            if (!again)
+            {
+                float allowed = rest + Compliance * _load[i] * inverseH2 + maxCorrection;
+                float beforeSquared = Vector2.DistanceSquared(previous[i + 1], previous[i]);
+                _kept[i] = beforeSquared > allowed * allowed ? MathF.Sqrt(beforeSquared) - allowed : 0f;
+            }
             else r -= (float)(compliance * _total[i]);
             r += _kept[i];
             rhs[i] = r;
+            // A rope pulls but never pushes: a segment clearly shorter than its rest length (fresh particles
+            // bunched at the cursor) is slack and takes no part. Segments near their rest length stay in: a
+            // light particle between a taut and a slack segment would otherwise flip between them every substep.
+            slack[i] = r > SlackShare * restLength[i];
         }
-        // A rope pulls but never pushes: a segment clearly shorter than its rest length (fresh particles
-        // bunched at the cursor) is slack and takes no part. Segments near their rest length stay in: a
-        // light particle between a taut and a slack segment would otherwise flip between them every substep.
-        for (int i = 0; i < m; i++) slack[i] = rhs[i] > SlackShare * restLength[i];
 
         GatherColumns(bodies, coupling, m);
-        FactorChain(m, compliance);
-        SolveChain(m, _rhs, _lambda);
+        FactorAndSolveChain(m, compliance);
         for (int c = 0; c < _columnCount; c++) SolveUnitColumn(m, _columnRow[c], _columnValues.AsSpan(c * Capacity, m));
 
         // What the chain answers to a move of its bodies, for the bodies' system.
@@ -216,8 +220,17 @@ public sealed partial class Rope
         var x = Position;
         var normal = _normal;
         var weight = _weight;
+        var total = _total;
+        var load = _load;
+        var rest = RestLength;
         for (int k = 0; k < n; k++)
         {
+            if (k < m)
+            {
+                double t = again ? total[k] + lambda[k] : lambda[k];
+                total[k] = t;
+                load[k] = (float)Math.Abs(t);
+            }
             if (weight[k] == 0f) continue;
             Vector2 impulse = Vector2.Zero;
             if (k > 0) impulse += normal[k - 1] * (float)lambda[k - 1];
@@ -227,22 +240,17 @@ public sealed partial class Rope
             if (k > 0 && k < m)
             {
                 Vector2 along = normal[k - 1] + normal[k];
-                float al = along.Length();
-                if (al > 1e-6f)
+                float alongSquared = along.LengthSquared();
+                float sideways = move.Y * along.X - move.X * along.Y; // times |along|
+                float limit = LightParticleLimit * MathF.Min(rest[k - 1], rest[k]);
+                if (alongSquared > 1e-12f && sideways * sideways > limit * limit * alongSquared)
                 {
-                    Vector2 side = new Vector2(-along.Y, along.X) / al;
-                    float sideways = Vector2.Dot(move, side);
-                    float limit = LightParticleLimit * MathF.Min(RestLength[k - 1], RestLength[k]);
-                    if (MathF.Abs(sideways) > limit) move -= side * (sideways - MathF.CopySign(limit, sideways));
+                    float al = MathF.Sqrt(alongSquared);
+                    sideways /= al;
+                    move -= new Vector2(-along.Y, along.X) * ((sideways - MathF.CopySign(limit, sideways)) / al);
                 }
             }
             x[k] += move;
-        }
-        var total = _total;
-        for (int i = 0; i < m; i++)
-        {
-            total[i] = again ? total[i] + lambda[i] : lambda[i];
-            _load[i] = (float)Math.Abs(total[i]);
         }
         for (int a = 0; a < _attachments.Count; a++)
         {
@@ -259,18 +267,23 @@ public sealed partial class Rope
         return WorstStretchLeft(m, h);
     }
 
-    // Stretch past what compliance allows under the substep's tension, as a share of rest length; slack rows skipped.
+    // Stretch past what compliance allows under the substep's tension, as a share of the spacing. Rows found slack
+    // count too: a particle thrown across may have stretched them since.
     float WorstStretchLeft(int m, float h)
     {
         float compliance = Compliance / (h * h);
         float worst = 0f;
         var x = Position;
+        // Squared lengths against the tolerance: a square root only for a segment past it.
+        float tolerance = RopeSolver.PassTolerance * ParticleSpacing;
         for (int i = 0; i < m; i++)
         {
-            if (_slack[i]) continue;
-            float rest = RestLength[i];
+            float allowed = RestLength[i] + _kept[i] + compliance * _load[i];
+            float reach = allowed + tolerance;
+            float squared = Vector2.DistanceSquared(x[i], x[i + 1]);
+            if (squared <= reach * reach) continue;
             // Against the nominal spacing: the cursor's segment may be far shorter than the others.
-            float stretch = (Vector2.Distance(x[i], x[i + 1]) - rest - _kept[i] - compliance * _load[i]) / MathF.Max(rest, ParticleSpacing);
+            float stretch = (MathF.Sqrt(squared) - allowed) / MathF.Max(RestLength[i], ParticleSpacing);
             if (stretch > worst) worst = stretch;
         }
         return worst;

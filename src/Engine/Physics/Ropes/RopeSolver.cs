@@ -24,7 +24,7 @@ public sealed class RopeSolver
     /// <summary>Most linear solves of the ropes per substep.</summary>
     const int MaxPasses = 3;
     /// <summary>Largest segment stretch (share of rest length) left after a pass that ends the substep's solve.</summary>
-    const float PassTolerance = 1e-4f;
+    internal const float PassTolerance = 1e-4f;
 
     /// <summary>The rigid bodies this solver moves.</summary>
     public BodySet Bodies { get; } = new();
