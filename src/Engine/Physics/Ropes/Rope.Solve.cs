@@ -20,6 +20,8 @@ public sealed partial class Rope
 
     /// <summary>Largest sideways kick of a light particle, as a share of its segment, before its inertia is raised.</summary>
     const float LightParticleLimit = 0.25f;
+    /// <summary>Share of the gap to its neighbours' mean velocity a free particle gives up each substep.</summary>
+    const float WaveDamping = 0.05f;
     /// <summary>Smallest share of its true inverse mass a light particle keeps when its inertia is raised.</summary>
     const float MaxInertiaRaise = 1e-3f;
     float[] _bodyInverseMass = Array.Empty<float>();
@@ -293,7 +295,18 @@ public sealed partial class Rope
     internal void UpdateVelocities(float inverseH)
     {
         int n = ActiveCount;
-        for (int i = 0; i < n; i++) Velocity[i] = (Position[i] - PreviousPosition[i]) * inverseH;
+        var v = Velocity;
+        for (int i = 0; i < n; i++) v[i] = (Position[i] - PreviousPosition[i]) * inverseH;
+        // Each free particle is drawn a little toward its neighbours' mean velocity: a kink or a wave along the rope
+        // (left by the cursor taking a particle out, or a jerk at the end) dies out within a fraction of a second,
+        // while a rope that swings or turns as a whole (velocities even along it) keeps all its motion.
+        Vector2 before = n > 0 ? v[0] : Vector2.Zero;
+        for (int i = 1; i + 1 < n; i++)
+        {
+            Vector2 current = v[i];
+            if (_weight[i] > 0f) v[i] = current + ((before + v[i + 1]) * 0.5f - current) * WaveDamping;
+            before = current;
+        }
     }
 
     /// <summary>Stage 5: breaks dynamic attachments whose force exceeded their threshold; targets and length catch up.</summary>
