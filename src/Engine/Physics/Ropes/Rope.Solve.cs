@@ -90,7 +90,7 @@ public sealed partial class Rope
             if (!bodies.IsValid(b)) continue;
             bool moves = bodies.Moves(b);
             _bodyOf[p] = b;
-            _arm[p] = BodySet.Rotate(attachment.LocalAnchor, bodies.Angle[b]);
+            _arm[p] = bodies.Turn(b, attachment.LocalAnchor);
             Position[p] = bodies.Position[b] + _arm[p];
             _bodyInverseMass[p] = moves ? bodies.InverseMass[b] : 0f;
             _bodyInverseInertia[p] = moves ? bodies.InverseInertia[b] : 0f;
@@ -111,8 +111,9 @@ public sealed partial class Rope
             float rest = MathF.Min(k > 0 ? RestLength[k - 1] : float.MaxValue, k < m ? RestLength[k] : float.MaxValue);
             // Against at least the nominal spacing (the cursor's segment may be nearly empty), and never more
             // than a thousandfold: a row that only this particle can settle would otherwise feed its own load.
-            float limit = MathF.Max(LightParticleLimit * MathF.Max(rest, ParticleSpacing) / load, MaxInertiaRaise * _weight[k]);
-            if (_weight[k] > limit) _weight[k] = limit;
+            float reach = LightParticleLimit * MathF.Max(rest, ParticleSpacing);
+            if (_weight[k] * load <= reach) continue;
+            _weight[k] = MathF.Max(reach / load, MaxInertiaRaise * _weight[k]);
         }
     }
 
@@ -209,15 +210,25 @@ public sealed partial class Rope
         int m = n - 1;
         if (m < 1) return 0f;
         var lambda = _lambda;
-        for (int c = 0; c < _columnCount; c++)
+        double single = 0.0;
+        if (_columnCount == 1)
         {
-            int slot = _columnSlot[c];
-            double move = 0.0;
-            for (int k = 0; k < 3; k++) move += G(c, k) * coupling.Delta(slot, k);
-            if (move == 0.0) continue;
-            var column = _columnValues.AsSpan(c * Capacity, m);
-            for (int i = 0; i < m; i++) lambda[i] -= column[i] * move;
+            // The common case, one held end: its column folds into the particle sweep below.
+            for (int k = 0; k < 3; k++) single += G(0, k) * coupling.Delta(_columnSlot[0], k);
         }
+        else
+        {
+            for (int c = 0; c < _columnCount; c++)
+            {
+                int slot = _columnSlot[c];
+                double move = 0.0;
+                for (int k = 0; k < 3; k++) move += G(c, k) * coupling.Delta(slot, k);
+                if (move == 0.0) continue;
+                var column = _columnValues.AsSpan(c * Capacity, m);
+                for (int i = 0; i < m; i++) lambda[i] -= column[i] * move;
+            }
+        }
+        var singleColumn = _columnValues;
 
         var x = Position;
         var normal = _normal;
@@ -229,6 +240,7 @@ public sealed partial class Rope
         {
             if (k < m)
             {
+                if (single != 0.0) lambda[k] -= singleColumn[k] * single;
                 double t = again ? total[k] + lambda[k] : lambda[k];
                 total[k] = t;
                 load[k] = (float)Math.Abs(t);
@@ -264,7 +276,7 @@ public sealed partial class Rope
             if (p < m) impulse -= normal[p] * (float)total[p];
             attachment.Force = impulse / (h * h);
             int b = _bodyOf[p];
-            if (b >= 0) x[p] = bodies.Position[b] + BodySet.Rotate(attachment.LocalAnchor, bodies.Angle[b]);
+            if (b >= 0) x[p] = bodies.Position[b] + bodies.Turn(b, attachment.LocalAnchor);
         }
         return WorstStretchLeft(m, h);
     }
@@ -296,17 +308,23 @@ public sealed partial class Rope
     {
         int n = ActiveCount;
         var v = Velocity;
-        for (int i = 0; i < n; i++) v[i] = (Position[i] - PreviousPosition[i]) * inverseH;
+        if (n == 0) return;
+        var x = Position;
+        var previous = PreviousPosition;
         // Each free particle is drawn a little toward its neighbours' mean velocity: a kink or a wave along the rope
         // (left by the cursor taking a particle out, or a jerk at the end) dies out within a fraction of a second,
         // while a rope that swings or turns as a whole (velocities even along it) keeps all its motion.
-        Vector2 before = n > 0 ? v[0] : Vector2.Zero;
+        Vector2 before = (x[0] - previous[0]) * inverseH;
+        v[0] = before;
+        Vector2 current = n > 1 ? (x[1] - previous[1]) * inverseH : Vector2.Zero;
         for (int i = 1; i + 1 < n; i++)
         {
-            Vector2 current = v[i];
-            if (_weight[i] > 0f) v[i] = current + ((before + v[i + 1]) * 0.5f - current) * WaveDamping;
+            Vector2 next = (x[i + 1] - previous[i + 1]) * inverseH;
+            v[i] = _weight[i] > 0f ? current + ((before + next) * 0.5f - current) * WaveDamping : current;
             before = current;
+            current = next;
         }
+        if (n > 1) v[n - 1] = current;
     }
 
     /// <summary>Stage 5: breaks dynamic attachments whose force exceeded their threshold; targets and length catch up.</summary>
