@@ -3,9 +3,7 @@ using Engine.Physics;
 using Engine.Physics.Ropes;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using AWorld = nkast.Aether.Physics2D.Dynamics.World;
-using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
-using ACategory = nkast.Aether.Physics2D.Dynamics.Category;
 using ARevoluteJoint = nkast.Aether.Physics2D.Dynamics.Joints.RevoluteJoint;
 using ASolverIterations = nkast.Aether.Physics2D.Dynamics.SolverIterations;
 
@@ -100,55 +98,19 @@ public static class RopeMatrixScene
 
         public Peer(int ropes, int segments, bool push, int velocityIterations = 30, int positionIterations = 10)
         {
-            _iterations = new ASolverIterations
-            {
-                VelocityIterations = velocityIterations,
-                PositionIterations = positionIterations,
-                TOIVelocityIterations = velocityIterations,
-                TOIPositionIterations = positionIterations,
-            };
-            var box = World.CreateRectangle(BoxWidth, BoxHeight, BoxMass / (BoxWidth * BoxHeight), ToPeer(BoxPosition), 0f, ABodyType.Dynamic);
-            Setup(box);
+            _iterations = PeerChain.Iterations(velocityIterations, positionIterations);
+            var box = World.CreateRectangle(BoxWidth, BoxHeight, BoxMass / (BoxWidth * BoxHeight), PeerChain.ToPeer(BoxPosition), 0f, ABodyType.Dynamic);
+            PeerChain.Settle(box, Damping);
             var ground = World.CreateBody(AVector2.Zero, 0f, ABodyType.Static);
             for (int r = 0; r < ropes; r++)
             {
                 var (top, anchor) = RopeEnds(r, ropes);
                 Vector2 bottom = BoxPosition + anchor;
-                Vector2 step = (bottom - top) / segments;
-                float length = step.Length();
-                float angle = MathF.Atan2(step.Y, step.X);
-                float density = RopeMass / segments / (length * LinkThickness);
-                ABody previous = ground;
-                for (int i = 0; i < segments; i++)
-                {
-                    var link = World.CreateRectangle(length, LinkThickness, density, ToPeer(top + step * (i + 0.5f)), angle, ABodyType.Dynamic);
-                    Setup(link);
-                    Join(previous, link, top + step * i, length);
-                    previous = link;
-                }
-                Join(previous, box, bottom, length);
+                _joints.AddRange(PeerChain.AddRope(World, ground, box, top, bottom, segments, RopeMass, LinkThickness, Damping));
+                float link = Vector2.Distance(top, bottom) / segments;
+                for (int i = 0; i <= segments; i++) _links.Add(link);
             }
             if (push) box.LinearVelocity = new AVector2(PushSpeed, 0f);
-        }
-
-        void Setup(ABody body)
-        {
-            body.LinearDamping = Damping;
-            body.AngularDamping = Damping;
-            body.SleepingAllowed = false;
-            foreach (var fixture in body.FixtureList)
-            {
-                fixture.CollisionCategories = ACategory.None;
-                fixture.CollidesWith = ACategory.None;
-            }
-        }
-
-        void Join(ABody a, ABody b, Vector2 at, float link)
-        {
-            var joint = new ARevoluteJoint(a, b, ToPeer(at), true);
-            World.Add(joint);
-            _joints.Add(joint);
-            _links.Add(link);
         }
 
         public void Step() => World.Step(RopeSolver.FixedStep, ref _iterations);
@@ -172,5 +134,4 @@ public static class RopeMatrixScene
         }
     }
 
-    static AVector2 ToPeer(Vector2 v) => new(v.X, v.Y);
 }
