@@ -55,6 +55,7 @@ public class RopeScaleTests
     [InlineData(64, 10, 0f, 6f)]     // bursts every few seconds
     [InlineData(64, 10, 1.5f, 6f)]
     [InlineData(16, 30, 1.5f, 4f)]
+    [InlineData(4, 400, 0f, 1.5f)]   // fine ropes started still blew up within 40 steps
     [InlineData(4, 300, 1.5f, 3f)]   // a fine rope jerked sideways
     [InlineData(1, 400, 1.5f, 3f)]
     [InlineData(1, 400, 3f, 3f)]
@@ -89,5 +90,53 @@ public class RopeScaleTests
             Assert.True(worst <= 0.1f, $"{name}: {worst:P3}");
             if (ratio <= 1e4f) Assert.True(worst <= 0.005f, $"{name}: {worst:P3}");
         }
+    }
+
+    // Two bodies in a column: the upper one hangs from a fixed point, the lower one from the upper one, so one
+    // rope holds two moving bodies and the bodies' system couples them.
+    [Theory]
+    [InlineData(0.02f, 10)]    // upper body free to turn
+    [InlineData(0f, 10)]       // upper body that cannot turn
+    [InlineData(0.02f, 2)]     // the lower rope only its two held ends
+    public void A_body_hanging_from_a_body_is_carried_at_rest_length(float upperInertia, int lowerParticles)
+    {
+        var solver = new RopeSolver { ParticleDamping = 2f };
+        var bodies = solver.Bodies;
+        int upper = bodies.Add(Engine.Physics.BodyKind.Dynamic, new Vector2(0f, -1f), 0f, 1f, upperInertia);
+        int lower = bodies.Add(Engine.Physics.BodyKind.Dynamic, new Vector2(0f, -2f), 0f, 2f, 0.02f);
+        foreach (int b in new[] { upper, lower })
+        {
+            bodies.SetLinearDamping(b, 2f);
+            bodies.SetAngularDamping(b, 2f);
+            bodies.SetAllowSleep(b, false);
+        }
+        var top = Chain(solver, Vector2.Zero, new Vector2(0f, -1f), 10);
+        top.AddStaticAttachment(0, Vector2.Zero);
+        top.AddDynamicAttachment(1, upper, Vector2.Zero);
+        var bottom = Chain(solver, new Vector2(0f, -1f), new Vector2(0f, -2f), lowerParticles);
+        bottom.AddDynamicAttachment(0, upper, Vector2.Zero);
+        bottom.AddDynamicAttachment(1, lower, Vector2.Zero);
+        bodies.SetVelocity(lower, new Vector2(0.5f, 0f));
+
+        for (int i = 0; i < 300; i++) solver.Step(RopeSolver.FixedStep);
+
+        Assert.InRange(bodies.GetPosition(lower).Y, -2.01f, -1.99f);
+        Assert.InRange(MathF.Abs(top.GetStretch()), 0f, 0.002f);
+        Assert.InRange(MathF.Abs(bottom.GetStretch()), 0f, 0.002f);
+        // The top rope carries both bodies and both ropes.
+        float carried = -top.Attachments[0].Force.Y / ((3f + 2f * RopeMass) * RopeSolver.StandardGravity);
+        Assert.InRange(carried, 0.97f, 1.03f);
+    }
+
+    const float RopeMass = 0.05f;
+
+    static Rope Chain(RopeSolver solver, Vector2 from, Vector2 to, int particles)
+    {
+        float spacing = Vector2.Distance(from, to) / (particles - 1);
+        var blueprint = new RopeBlueprint { Resolution = 1f, Thickness = spacing / 2f, PooledParticles = 0 };
+        blueprint.AddControlPoint(new RopeControlPoint("start", from, RopeMass / particles, blueprint.Thickness));
+        blueprint.AddControlPoint(new RopeControlPoint("end", to, RopeMass / particles, blueprint.Thickness));
+        blueprint.Generate();
+        return solver.AddRope(blueprint);
     }
 }
