@@ -34,6 +34,33 @@ public static class RopeMatrixScene
 
     static float BoxInertia => BoxMass * (BoxWidth * BoxWidth + BoxHeight * BoxHeight) / 12f;
 
+    /// <summary>A damped dynamic body that stays awake, in our solver.</summary>
+    public static int AddBody(RopeSolver solver, Vector2 position, float mass, float inertia, float damping)
+    {
+        var bodies = solver.Bodies;
+        int body = bodies.Add(BodyKind.Dynamic, position, 0f, mass, inertia);
+        bodies.SetLinearDamping(body, damping);
+        bodies.SetAngularDamping(body, damping);
+        bodies.SetAllowSleep(body, false);
+        return body;
+    }
+
+    /// <summary>A straight rope of <paramref name="segments"/> even segments from a fixed top to an anchor on a body, in our solver.</summary>
+    public static Rope AddRope(RopeSolver solver, int body, Vector2 top, Vector2 anchor, int segments, float ropeMass)
+    {
+        Vector2 bottom = solver.Bodies.GetWorldPoint(body, anchor);
+        float spacing = Vector2.Distance(top, bottom) / segments;
+        var blueprint = new RopeBlueprint { Resolution = 1f, Thickness = spacing / 2f, PooledParticles = 20 };
+        float particleMass = ropeMass / (segments + 1);
+        blueprint.AddControlPoint(new RopeControlPoint("start", top, particleMass, blueprint.Thickness));
+        blueprint.AddControlPoint(new RopeControlPoint("end", bottom, particleMass, blueprint.Thickness));
+        blueprint.Generate();
+        var rope = solver.AddRope(blueprint);
+        rope.AddStaticAttachment(0, top);
+        rope.AddDynamicAttachment(1, body, anchor);
+        return rope;
+    }
+
     /// <summary>The scene in our solver.</summary>
     public sealed class Ours
     {
@@ -44,27 +71,13 @@ public static class RopeMatrixScene
         {
             if (substeps > 0) Solver.Substeps = substeps;
             Solver.ParticleDamping = Damping;
-            var bodies = Solver.Bodies;
-            int body = bodies.Add(BodyKind.Dynamic, BoxPosition, 0f, BoxMass, BoxInertia);
-            bodies.SetLinearDamping(body, Damping);
-            bodies.SetAngularDamping(body, Damping);
-            bodies.SetAllowSleep(body, false);
+            int body = AddBody(Solver, BoxPosition, BoxMass, BoxInertia, Damping);
             for (int r = 0; r < ropes; r++)
             {
                 var (top, anchor) = RopeEnds(r, ropes);
-                Vector2 bottom = BoxPosition + anchor;
-                float spacing = Vector2.Distance(top, bottom) / segments;
-                var blueprint = new RopeBlueprint { Resolution = 1f, Thickness = spacing / 2f, PooledParticles = 20 };
-                float particleMass = RopeMass / (segments + 1);
-                blueprint.AddControlPoint(new RopeControlPoint("start", top, particleMass, blueprint.Thickness));
-                blueprint.AddControlPoint(new RopeControlPoint("end", bottom, particleMass, blueprint.Thickness));
-                blueprint.Generate();
-                var rope = Solver.AddRope(blueprint);
-                rope.AddStaticAttachment(0, top);
-                rope.AddDynamicAttachment(1, body, anchor);
-                Ropes.Add(rope);
+                Ropes.Add(AddRope(Solver, body, top, anchor, segments, RopeMass));
             }
-            if (push) bodies.SetVelocity(body, new Vector2(PushSpeed, 0f));
+            if (push) Solver.Bodies.SetVelocity(body, new Vector2(PushSpeed, 0f));
         }
 
         public void Step() => Solver.Step(RopeSolver.FixedStep);

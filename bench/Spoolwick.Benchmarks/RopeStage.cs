@@ -44,24 +44,9 @@ public static class RopeStage
         {
             Solver.Substeps = substeps;
             Solver.ParticleDamping = Damping;
-            int body = Solver.Bodies.Add(BodyKind.Dynamic, PiecePosition, 0f, PieceMass, PieceInertia);
-            Solver.Bodies.SetLinearDamping(body, Damping);
-            Solver.Bodies.SetAngularDamping(body, Damping);
-            Solver.Bodies.SetAllowSleep(body, false);
+            int body = RopeMatrixScene.AddBody(Solver, PiecePosition, PieceMass, PieceInertia, Damping);
             foreach (var (top, anchor) in Ropes)
-            {
-                Vector2 bottom = PiecePosition + anchor;
-                float spacing = Vector2.Distance(top, bottom) / (ParticlesPerRope - 1);
-                var blueprint = new RopeBlueprint { Resolution = 1f, Thickness = spacing / 2f, PooledParticles = 20 };
-                float particleMass = RopeMass / ParticlesPerRope;
-                blueprint.AddControlPoint(new RopeControlPoint("start", top, particleMass, blueprint.Thickness));
-                blueprint.AddControlPoint(new RopeControlPoint("end", bottom, particleMass, blueprint.Thickness));
-                blueprint.Generate();
-                var rope = Solver.AddRope(blueprint);
-                rope.AddStaticAttachment(0, top);
-                rope.AddDynamicAttachment(1, body, anchor);
-                RopeList.Add(rope);
-            }
+                RopeList.Add(RopeMatrixScene.AddRope(Solver, body, top, anchor, ParticlesPerRope - 1, RopeMass));
             if (push) Solver.Bodies.SetVelocity(body, StartVelocity);
         }
 
