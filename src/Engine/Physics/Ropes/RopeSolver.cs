@@ -23,7 +23,7 @@ public sealed class RopeSolver
     readonly BodyCoupling _coupling = new();
     /// <summary>Most linear solves of the ropes per substep.</summary>
     const int MaxPasses = 3;
-    /// <summary>Largest segment stretch (share of rest length) left after a pass that ends the substep's solve.</summary>
+    /// <summary>Largest segment stretch, as a share of the particle spacing, that ends the substep's passes.</summary>
     internal const float PassTolerance = 1e-4f;
 
     /// <summary>The rigid bodies this solver moves.</summary>
