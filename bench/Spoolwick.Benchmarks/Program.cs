@@ -10,6 +10,11 @@ public static class Program
             RopeStretchReport.Run();
             return;
         }
+        if (args.Length > 0 && args[0] == "--matrix")
+        {
+            RopeMatrixReport.Run(args);
+            return;
+        }
         BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

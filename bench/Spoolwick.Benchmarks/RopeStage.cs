@@ -5,7 +5,6 @@ using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using AWorld = nkast.Aether.Physics2D.Dynamics.World;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
-using ACategory = nkast.Aether.Physics2D.Dynamics.Category;
 using ARevoluteJoint = nkast.Aether.Physics2D.Dynamics.Joints.RevoluteJoint;
 using ASolverIterations = nkast.Aether.Physics2D.Dynamics.SolverIterations;
 
@@ -45,24 +44,9 @@ public static class RopeStage
         {
             Solver.Substeps = substeps;
             Solver.ParticleDamping = Damping;
-            int body = Solver.Bodies.Add(BodyKind.Dynamic, PiecePosition, 0f, PieceMass, PieceInertia);
-            Solver.Bodies.SetLinearDamping(body, Damping);
-            Solver.Bodies.SetAngularDamping(body, Damping);
-            Solver.Bodies.SetAllowSleep(body, false);
+            int body = RopeMatrixScene.AddBody(Solver, PiecePosition, PieceMass, PieceInertia, Damping);
             foreach (var (top, anchor) in Ropes)
-            {
-                Vector2 bottom = PiecePosition + anchor;
-                float spacing = Vector2.Distance(top, bottom) / (ParticlesPerRope - 1);
-                var blueprint = new RopeBlueprint { Resolution = 1f, Thickness = spacing / 2f, PooledParticles = 20 };
-                float particleMass = RopeMass / ParticlesPerRope;
-                blueprint.AddControlPoint(new RopeControlPoint("start", top, particleMass, blueprint.Thickness));
-                blueprint.AddControlPoint(new RopeControlPoint("end", bottom, particleMass, blueprint.Thickness));
-                blueprint.Generate();
-                var rope = Solver.AddRope(blueprint);
-                rope.AddStaticAttachment(0, top);
-                rope.AddDynamicAttachment(1, body, anchor);
-                RopeList.Add(rope);
-            }
+                RopeList.Add(RopeMatrixScene.AddRope(Solver, body, top, anchor, ParticlesPerRope - 1, RopeMass));
             if (push) Solver.Bodies.SetVelocity(body, StartVelocity);
         }
 
@@ -86,47 +70,15 @@ public static class RopeStage
 
         public Peer(int velocityIterations, int positionIterations, bool push = true)
         {
-            _iterations = new ASolverIterations
-            {
-                VelocityIterations = velocityIterations,
-                PositionIterations = positionIterations,
-                TOIVelocityIterations = velocityIterations,
-                TOIPositionIterations = positionIterations,
-            };
+            _iterations = PeerChain.Iterations(velocityIterations, positionIterations);
             Piece = World.CreateRectangle(PieceWidth, PieceHeight, PieceMass / (PieceWidth * PieceHeight),
                 ToPeer(PiecePosition), 0f, ABodyType.Dynamic);
-            Piece.LinearDamping = Damping;
-            Piece.AngularDamping = Damping;
-            Piece.SleepingAllowed = false;
-            NoCollisions(Piece);
+            PeerChain.Settle(Piece, Damping);
             var ground = World.CreateBody(AVector2.Zero, 0f, ABodyType.Static);
-            int links = ParticlesPerRope - 1;
             foreach (var (top, anchor) in Ropes)
             {
                 Vector2 bottom = PiecePosition + anchor;
-                Vector2 step = (bottom - top) / links;
-                float length = step.Length();
-                float angle = MathF.Atan2(step.Y, step.X);
-                float density = RopeMass / links / (length * LinkThickness);
-                var joints = new List<ARevoluteJoint>();
-                ABody previous = ground;
-                for (int i = 0; i < links; i++)
-                {
-                    Vector2 centre = top + step * (i + 0.5f);
-                    var link = World.CreateRectangle(length, LinkThickness, density, ToPeer(centre), angle, ABodyType.Dynamic);
-                    link.LinearDamping = Damping;
-                    link.AngularDamping = Damping;
-                    link.SleepingAllowed = false;
-                    NoCollisions(link);
-                    var joint = new ARevoluteJoint(previous, link, ToPeer(top + step * i), true);
-                    World.Add(joint);
-                    joints.Add(joint);
-                    previous = link;
-                }
-                var end = new ARevoluteJoint(previous, Piece, ToPeer(bottom), true);
-                World.Add(end);
-                joints.Add(end);
-                _ropeJoints.Add(joints);
+                _ropeJoints.Add(PeerChain.AddRope(World, ground, Piece, top, bottom, ParticlesPerRope - 1, RopeMass, LinkThickness, Damping));
                 _restLengths.Add(Vector2.Distance(top, bottom));
             }
             if (push) Piece.LinearVelocity = ToPeer(StartVelocity);
@@ -154,17 +106,8 @@ public static class RopeStage
             }
             return worst;
         }
-
-        static void NoCollisions(ABody body)
-        {
-            foreach (var fixture in body.FixtureList)
-            {
-                fixture.CollisionCategories = ACategory.None;
-                fixture.CollidesWith = ACategory.None;
-            }
-        }
     }
 
-    static AVector2 ToPeer(Vector2 v) => new(v.X, v.Y);
+    static AVector2 ToPeer(Vector2 v) => PeerChain.ToPeer(v);
     static Vector2 FromPeer(AVector2 v) => new(v.X, v.Y);
 }

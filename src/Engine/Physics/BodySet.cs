@@ -33,6 +33,9 @@ public sealed class BodySet
     internal bool[] Awake = new bool[8];
     internal bool[] AllowSleep = new bool[8];
     internal bool[] InUse = new bool[8];
+    float[] _turnAngle = new float[8];
+    Vector2[] _turn = new Vector2[8];
+    bool[] _turnUnset = new bool[8];
     readonly Stack<int> _free = new();
 
     /// <summary>One past the highest index ever handed out.</summary>
@@ -64,6 +67,7 @@ public sealed class BodySet
         Awake[i] = true;
         AllowSleep[i] = true;
         InUse[i] = true;
+        _turnUnset[i] = true;
         Kind[i] = kind;
         SetMass(i, mass, inertia);
         return i;
@@ -156,6 +160,21 @@ public sealed class BodySet
     /// <summary>True when the body is moved by the solver this step.</summary>
     internal bool Moves(int body) => InUse[body] && Simulated[body] && Awake[body];
 
+    /// <summary>A local vector turned by the body's angle; the sine and cosine are kept until the angle changes.</summary>
+    internal Vector2 Turn(int body, Vector2 local)
+    {
+        float angle = Angle[body];
+        if (angle != _turnAngle[body] || _turnUnset[body])
+        {
+            var (s, c) = MathF.SinCos(angle);
+            _turnAngle[body] = angle;
+            _turn[body] = new Vector2(c, s);
+            _turnUnset[body] = false;
+        }
+        Vector2 t = _turn[body];
+        return new Vector2(t.X * local.X - t.Y * local.Y, t.Y * local.X + t.X * local.Y);
+    }
+
     internal static Vector2 Rotate(Vector2 v, float angle)
     {
         var (s, c) = MathF.SinCos(angle);
@@ -185,5 +204,8 @@ public sealed class BodySet
         Array.Resize(ref Awake, capacity);
         Array.Resize(ref AllowSleep, capacity);
         Array.Resize(ref InUse, capacity);
+        Array.Resize(ref _turnAngle, capacity);
+        Array.Resize(ref _turn, capacity);
+        Array.Resize(ref _turnUnset, capacity);
     }
 }

@@ -12,6 +12,7 @@ public sealed partial class Rope
     Vector2[] _arm = Array.Empty<Vector2>();
     float[] _weight = Array.Empty<float>();
     float[] _load = Array.Empty<float>();
+    float[] _kept = Array.Empty<float>();
     bool[] _slack = Array.Empty<bool>();
 
     /// <summary>Share of its rest length by which a segment must be short to count as slack.</summary>
@@ -19,13 +20,16 @@ public sealed partial class Rope
 
     /// <summary>Largest sideways kick of a light particle, as a share of its segment, before its inertia is raised.</summary>
     const float LightParticleLimit = 0.25f;
+    /// <summary>Share of the gap to its neighbours' mean velocity a free particle gives up each substep.</summary>
+    const float WaveDamping = 0.05f;
+    /// <summary>Smallest share of its true inverse mass a light particle keeps when its inertia is raised.</summary>
+    const float MaxInertiaRaise = 1e-3f;
     float[] _bodyInverseMass = Array.Empty<float>();
     float[] _bodyInverseInertia = Array.Empty<float>();
     int[] _bodyOf = Array.Empty<int>();
-    // The chain system is solved in double: a light rope under a heavy body is badly conditioned.
-    double[] _diagonal = Array.Empty<double>();
     double[] _rhs = Array.Empty<double>();
     double[] _lambda = Array.Empty<double>();
+    double[] _total = Array.Empty<double>();
 
     void AllocateScratch(int capacity)
     {
@@ -33,13 +37,15 @@ public sealed partial class Rope
         _arm = new Vector2[capacity];
         _weight = new float[capacity];
         _load = new float[capacity];
+        _kept = new float[capacity];
         _slack = new bool[capacity];
         _bodyInverseMass = new float[capacity];
         _bodyInverseInertia = new float[capacity];
         _bodyOf = new int[capacity];
-        _diagonal = new double[capacity];
         _rhs = new double[capacity];
         _lambda = new double[capacity];
+        _total = new double[capacity];
+        AllocateChain(capacity);
     }
 
     /// <summary>Stage 1: explicit step of the free particles under gravity with damping.</summary>
@@ -84,7 +90,7 @@ public sealed partial class Rope
             if (!bodies.IsValid(b)) continue;
             bool moves = bodies.Moves(b);
             _bodyOf[p] = b;
-            _arm[p] = BodySet.Rotate(attachment.LocalAnchor, bodies.Angle[b]);
+            _arm[p] = bodies.Turn(b, attachment.LocalAnchor);
             Position[p] = bodies.Position[b] + _arm[p];
             _bodyInverseMass[p] = moves ? bodies.InverseMass[b] : 0f;
             _bodyInverseInertia[p] = moves ? bodies.InverseInertia[b] : 0f;
@@ -103,34 +109,29 @@ public sealed partial class Rope
             float load = MathF.Max(k > 0 ? _load[k - 1] : 0f, k < m ? _load[k] : 0f);
             if (load <= 0f) continue;
             float rest = MathF.Min(k > 0 ? RestLength[k - 1] : float.MaxValue, k < m ? RestLength[k] : float.MaxValue);
-            float limit = LightParticleLimit * rest / load;
-            if (_weight[k] > limit) _weight[k] = limit;
+            // Against at least the nominal spacing (the cursor's segment may be nearly empty), and never more
+            // than a thousandfold: a row that only this particle can settle would otherwise feed its own load.
+            float reach = LightParticleLimit * MathF.Max(rest, ParticleSpacing);
+            if (_weight[k] * load <= reach) continue;
+            _weight[k] = MathF.Max(reach / load, MaxInertiaRaise * _weight[k]);
         }
     }
 
-    /// <summary>Stage 3: one direct solve of all distance constraints of the chain; moves particles and held bodies.</summary>
-    internal void SolveChain(BodySet bodies, float h, float alpha, float maxCorrection)
+    /// <summary>
+    /// Stage 3a: solves the chain's distance constraints as one tridiagonal system with every held point fixed, and
+    /// gives the bodies' system what the chain answers to a move of each body it holds.
+    /// </summary>
+    internal void PrepareChain(BodySet bodies, BodyCoupling coupling, float h, float alpha, float maxCorrection, bool again)
     {
+        _columnCount = 0;
         int n = ActiveCount;
         int m = n - 1;
         if (m < 1) return;
         float inverseH2 = 1f / (h * h);
-        float compliance = Compliance * inverseH2;
+        double compliance = Compliance * inverseH2;
         var x = Position;
         var normal = _normal;
-        var diagonal = _diagonal;
         var rhs = _rhs;
-
-        // Another rope may have moved a shared body since the pin stage.
-        for (int a = 0; a < _attachments.Count; a++)
-        {
-            int p = _attachments[a].Particle;
-            int b = _bodyOf[p];
-            if (_attachments[a].IsBroken || b < 0) continue;
-            _arm[p] = BodySet.Rotate(_attachments[a].LocalAnchor, bodies.Angle[b]);
-            x[p] = bodies.Position[b] + _arm[p];
-        }
-
         var slack = _slack;
         var restLength = RestLength;
         // Stretch a segment already had when the substep began (a length set far below the rope's span, say)
@@ -143,96 +144,187 @@ public sealed partial class Rope
         int eased = _pendingLength != 0f && Cursor != null && Cursor.Segment < m ? Cursor.Segment : -1;
         for (int i = 0; i < m; i++)
         {
-            Vector2 d = x[i + 1] - x[i];
-            float length = d.Length();
-            normal[i] = length > MinDistance ? d / length : (i > 0 ? normal[i - 1] : -Vector2.UnitY);
+            // Directions in double: the chain's matrix with its held points fixed is nearly singular when taut,
+            // and float dot products of nearly parallel directions would swamp what keeps it apart.
+            double dx = (double)x[i + 1].X - x[i].X, dy = (double)x[i + 1].Y - x[i].Y;
+            double exact = Math.Sqrt(dx * dx + dy * dy);
+            float length = (float)exact;
+            if (exact > MinDistance)
+            {
+                double inverse = 1.0 / exact;
+                _nx[i] = dx * inverse;
+                _ny[i] = dy * inverse;
+            }
+            else
+            {
+                _nx[i] = i > 0 ? _nx[i - 1] : 0.0;
+                _ny[i] = i > 0 ? _ny[i - 1] : -1.0;
+            }
+            normal[i] = new Vector2((float)_nx[i], (float)_ny[i]);
             float rest = i == eased ? MathF.Max(MinDistance, restLength[i] - _pendingLength * (1f - alpha)) : restLength[i];
             float r = rest - length;
-            float before = Vector2.Distance(previous[i + 1], previous[i]) - rest - Compliance * _load[i] * inverseH2;
-            if (before > maxCorrection) r += before - maxCorrection;
+            // Later passes aim where the first one did: the same stretch kept back, the same elastic stretch.
+            if (!again)
+            {
+                float allowed = rest + Compliance * _load[i] * inverseH2 + maxCorrection;
+                float beforeSquared = Vector2.DistanceSquared(previous[i + 1], previous[i]);
+                _kept[i] = beforeSquared > allowed * allowed ? MathF.Sqrt(beforeSquared) - allowed : 0f;
+            }
+            else r -= (float)(compliance * _total[i]);
+            r += _kept[i];
             rhs[i] = r;
+            // A rope pulls but never pushes: a segment clearly shorter than its rest length (fresh particles
+            // bunched at the cursor) is slack and takes no part. Segments near their rest length stay in: a
+            // light particle between a taut and a slack segment would otherwise flip between them every substep.
+            slack[i] = r > SlackShare * restLength[i];
         }
-        // A rope pulls but never pushes: a segment clearly shorter than its rest length (fresh particles
-        // bunched at the cursor) is slack and takes no part. Segments near their rest length stay in: a
-        // light particle between a taut and a slack segment would otherwise flip between them every substep.
-        for (int i = 0; i < m; i++) slack[i] = rhs[i] > SlackShare * restLength[i];
 
-        // Build each row of the symmetric tridiagonal system and eliminate it at once (Thomas algorithm);
-        // rows with no movable end are skipped.
-        var lambda = _lambda;
-        var weight = _weight;
-        var bodyOf = _bodyOf;
-        double cPrev = 0.0, dPrev = 0.0, sub = 0.0;
-        for (int i = 0; i < m; i++)
+        GatherColumns(bodies, coupling, m);
+        FactorAndSolveChain(m, compliance);
+        for (int c = 0; c < _columnCount; c++) SolveUnitColumn(m, _columnRow[c], _columnValues.AsSpan(c * Capacity, m));
+
+        // What the chain answers to a move of its bodies, for the bodies' system.
+        for (int c = 0; c < _columnCount; c++)
         {
-            double diag, up, b;
-            if (slack[i])
+            int slot = _columnSlot[c];
+            int row = _columnRow[c];
+            for (int k = 0; k < 3; k++) coupling.AddRhs(slot, k, G(c, k) * _lambda[row]);
+            for (int e = 0; e < _columnCount; e++)
             {
-                diag = 1.0;
-                up = 0.0;
-                b = 0.0;
+                double v = _columnValues[e * Capacity + row];
+                if (v == 0.0) continue;
+                for (int k = 0; k < 3; k++)
+                    for (int l = 0; l < 3; l++)
+                        coupling.Add(slot, k, _columnSlot[e], l, G(c, k) * v * G(e, l));
             }
-            else
-            {
-                Vector2 ni = normal[i];
-                diag = (bodyOf[i] < 0 ? weight[i] : Coupling(i, ni, ni))
-                    + (bodyOf[i + 1] < 0 ? weight[i + 1] : Coupling(i + 1, ni, ni)) + compliance;
-                up = 0.0;
-                if (i + 1 < m && !slack[i + 1])
-                    up = bodyOf[i + 1] < 0 ? -weight[i + 1] * Vector2.Dot(ni, normal[i + 1]) : -Coupling(i + 1, ni, normal[i + 1]);
-                b = rhs[i];
-            }
-            double denominator = diag - sub * cPrev;
-            if (denominator <= 1e-12)
-            {
-                cPrev = 0.0;
-                dPrev = 0.0;
-            }
-            else
-            {
-                double inv = 1.0 / denominator;
-                cPrev = up * inv;
-                dPrev = (b - sub * dPrev) * inv;
-            }
-            diagonal[i] = cPrev; // c'
-            lambda[i] = dPrev;   // d' until the back substitution
-            sub = up;
         }
-        for (int i = m - 2; i >= 0; i--) lambda[i] -= diagonal[i] * lambda[i + 1];
+    }
 
+    /// <summary>
+    /// Stage 3b: with the bodies moved, the chain's impulses follow; particles move and held ones follow their bodies.
+    /// <paramref name="again"/> adds this pass's impulses to the substep's earlier ones. Returns the worst stretch left.
+    /// </summary>
+    internal float ApplyChain(BodySet bodies, BodyCoupling coupling, float h, bool again)
+    {
+        int n = ActiveCount;
+        int m = n - 1;
+        if (m < 1) return 0f;
+        var lambda = _lambda;
+        double single = 0.0;
+        if (_columnCount == 1)
+        {
+            // The common case, one held end: its column folds into the particle sweep below.
+            for (int k = 0; k < 3; k++) single += G(0, k) * coupling.Delta(_columnSlot[0], k);
+        }
+        else
+        {
+            for (int c = 0; c < _columnCount; c++)
+            {
+                int slot = _columnSlot[c];
+                double move = 0.0;
+                for (int k = 0; k < 3; k++) move += G(c, k) * coupling.Delta(slot, k);
+                if (move == 0.0) continue;
+                var column = _columnValues.AsSpan(c * Capacity, m);
+                for (int i = 0; i < m; i++) lambda[i] -= column[i] * move;
+            }
+        }
+        var singleColumn = _columnValues;
+
+        var x = Position;
+        var normal = _normal;
+        var weight = _weight;
+        var total = _total;
+        var load = _load;
+        var rest = RestLength;
         for (int k = 0; k < n; k++)
         {
+            if (k < m)
+            {
+                if (single != 0.0) lambda[k] -= singleColumn[k] * single;
+                double t = again ? total[k] + lambda[k] : lambda[k];
+                total[k] = t;
+                load[k] = (float)Math.Abs(t);
+            }
+            if (weight[k] == 0f) continue;
             Vector2 impulse = Vector2.Zero;
             if (k > 0) impulse += normal[k - 1] * (float)lambda[k - 1];
             if (k < m) impulse -= normal[k] * (float)lambda[k];
-            int b = _bodyOf[k];
-            if (b >= 0)
+            Vector2 move = impulse * weight[k];
+            // A kink the linear solve would throw past its neighbours is straightened only part way in one pass.
+            if (k > 0 && k < m)
             {
-                bodies.Position[b] += impulse * _bodyInverseMass[k];
-                bodies.Angle[b] += _bodyInverseInertia[k] * Cross(_arm[k], impulse);
+                Vector2 along = normal[k - 1] + normal[k];
+                float alongSquared = along.LengthSquared();
+                float sideways = move.Y * along.X - move.X * along.Y; // times |along|
+                float limit = LightParticleLimit * MathF.Min(rest[k - 1], rest[k]);
+                if (alongSquared > 1e-12f && sideways * sideways > limit * limit * alongSquared)
+                {
+                    float al = MathF.Sqrt(alongSquared);
+                    sideways /= al;
+                    move -= new Vector2(-along.Y, along.X) * ((sideways - MathF.CopySign(limit, sideways)) / al);
+                }
             }
-            else x[k] += impulse * _weight[k];
+            x[k] += move;
         }
-        for (int i = 0; i < m; i++) _load[i] = (float)Math.Abs(lambda[i]);
         for (int a = 0; a < _attachments.Count; a++)
         {
             var attachment = _attachments[a];
             if (attachment.IsBroken) continue;
             int p = attachment.Particle;
             Vector2 impulse = Vector2.Zero;
-            if (p > 0) impulse += normal[p - 1] * (float)lambda[p - 1];
-            if (p < m) impulse -= normal[p] * (float)lambda[p];
+            if (p > 0) impulse += normal[p - 1] * (float)total[p - 1];
+            if (p < m) impulse -= normal[p] * (float)total[p];
             attachment.Force = impulse / (h * h);
             int b = _bodyOf[p];
-            if (b >= 0) x[p] = bodies.Position[b] + BodySet.Rotate(attachment.LocalAnchor, bodies.Angle[b]);
+            if (b >= 0) x[p] = bodies.Position[b] + bodies.Turn(b, attachment.LocalAnchor);
         }
+        return WorstStretchLeft(m, h);
+    }
+
+    // Stretch past what compliance allows under the substep's tension, as a share of the spacing. Rows found slack
+    // count too: a particle thrown across may have stretched them since.
+    float WorstStretchLeft(int m, float h)
+    {
+        float compliance = Compliance / (h * h);
+        float worst = 0f;
+        var x = Position;
+        // Squared lengths against the tolerance: a square root only for a segment past it.
+        float tolerance = RopeSolver.PassTolerance * ParticleSpacing;
+        for (int i = 0; i < m; i++)
+        {
+            float allowed = RestLength[i] + _kept[i] + compliance * _load[i];
+            float reach = allowed + tolerance;
+            float squared = Vector2.DistanceSquared(x[i], x[i + 1]);
+            if (squared <= reach * reach) continue;
+            // Against the nominal spacing: the cursor's segment may be far shorter than the others.
+            float stretch = (MathF.Sqrt(squared) - allowed) / MathF.Max(RestLength[i], ParticleSpacing);
+            if (stretch > worst) worst = stretch;
+        }
+        return worst;
     }
 
     /// <summary>Stage 4: velocities from the positions the substep reached.</summary>
     internal void UpdateVelocities(float inverseH)
     {
         int n = ActiveCount;
-        for (int i = 0; i < n; i++) Velocity[i] = (Position[i] - PreviousPosition[i]) * inverseH;
+        var v = Velocity;
+        if (n == 0) return;
+        var x = Position;
+        var previous = PreviousPosition;
+        // Each free particle is drawn a little toward its neighbours' mean velocity: a kink or a wave along the rope
+        // (left by the cursor taking a particle out, or a jerk at the end) dies out within a fraction of a second,
+        // while a rope that swings or turns as a whole (velocities even along it) keeps all its motion.
+        Vector2 before = (x[0] - previous[0]) * inverseH;
+        v[0] = before;
+        Vector2 current = n > 1 ? (x[1] - previous[1]) * inverseH : Vector2.Zero;
+        for (int i = 1; i + 1 < n; i++)
+        {
+            Vector2 next = (x[i + 1] - previous[i + 1]) * inverseH;
+            v[i] = _weight[i] > 0f ? current + ((before + next) * 0.5f - current) * WaveDamping : current;
+            before = current;
+            current = next;
+        }
+        if (n > 1) v[n - 1] = current;
     }
 
     /// <summary>Stage 5: breaks dynamic attachments whose force exceeded their threshold; targets and length catch up.</summary>
@@ -247,14 +339,6 @@ public sealed partial class Rope
             float threshold = attachment.BreakThreshold;
             if (threshold <= 0f || attachment.Force.Length() > threshold) attachment.Break();
         }
-    }
-
-    // J·W·Jᵀ term at particle k between two constraint directions.
-    float Coupling(int k, Vector2 a, Vector2 b)
-    {
-        if (_bodyOf[k] < 0) return _weight[k] * Vector2.Dot(a, b);
-        Vector2 r = _arm[k];
-        return _bodyInverseMass[k] * Vector2.Dot(a, b) + _bodyInverseInertia[k] * Cross(r, a) * Cross(r, b);
     }
 
     static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;

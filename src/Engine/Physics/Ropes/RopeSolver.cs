@@ -20,6 +20,11 @@ public sealed class RopeSolver
     public const float StandardGravity = 9.81f;
 
     readonly List<Rope> _ropes = new();
+    readonly BodyCoupling _coupling = new();
+    /// <summary>Most linear solves of the ropes per substep.</summary>
+    const int MaxPasses = 3;
+    /// <summary>Largest segment stretch, as a share of the particle spacing, that ends the substep's passes.</summary>
+    internal const float PassTolerance = 1e-4f;
 
     /// <summary>The rigid bodies this solver moves.</summary>
     public BodySet Bodies { get; } = new();
@@ -77,7 +82,17 @@ public sealed class RopeSolver
                 rope.Integrate(Gravity, ParticleDamping, h);
                 rope.Pin(Bodies, alpha);
             }
-            for (int r = 0; r < _ropes.Count; r++) _ropes[r].SolveChain(Bodies, h, alpha, maxCorrection);
+            // One linear solve settles coarse ropes; a fine rope bent hard in one substep keeps a second-order
+            // error, so the pass is repeated from where it ended (a Newton step), at most MaxPasses times.
+            for (int pass = 0; pass < MaxPasses; pass++)
+            {
+                _coupling.Begin(Bodies);
+                for (int r = 0; r < _ropes.Count; r++) _ropes[r].PrepareChain(Bodies, _coupling, h, alpha, maxCorrection, pass > 0);
+                _coupling.Solve(Bodies);
+                float residual = 0f;
+                for (int r = 0; r < _ropes.Count; r++) residual = MathF.Max(residual, _ropes[r].ApplyChain(Bodies, _coupling, h, pass > 0));
+                if (residual <= PassTolerance) break;
+            }
             for (int r = 0; r < _ropes.Count; r++) _ropes[r].UpdateVelocities(inverseH);
             UpdateBodyVelocities(inverseH);
         }

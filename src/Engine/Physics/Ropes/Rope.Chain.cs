@@ -1,0 +1,135 @@
+using System.Numerics;
+
+namespace Engine.Physics.Ropes;
+
+// The chain's tridiagonal system with every held point fixed: factored once per substep (in double), then
+// solved for the constraint errors and for a unit error at each row next to a held body. Those columns tell the
+// bodies' system how the chain answers when its body moves, so the bodies never sit inside the chain's matrix:
+// a 1 kg body beside 0.1 g particles would otherwise put a 10⁴ spread of scales into one elimination.
+public sealed partial class Rope
+{
+    // A trace of compliance on rows next to a held body, as a share of the body's own weight there, keeps the
+    // chain's matrix invertible when a segment runs between two held points.
+    const double HeldRowCompliance = 1e-3;
+
+    double[] _nx = Array.Empty<double>();
+    double[] _ny = Array.Empty<double>();
+    double[] _up = Array.Empty<double>();
+    double[] _cPrime = Array.Empty<double>();
+    double[] _inverseDenominator = Array.Empty<double>();
+    double[] _heldCompliance = Array.Empty<double>();
+    int _columnCount;
+    int[] _columnRow = Array.Empty<int>();
+    int[] _columnSlot = Array.Empty<int>();
+    double[] _columnG = Array.Empty<double>();
+    double[] _columnValues = Array.Empty<double>();
+
+    void AllocateChain(int capacity)
+    {
+        _nx = new double[capacity];
+        _ny = new double[capacity];
+        _up = new double[capacity];
+        _cPrime = new double[capacity];
+        _inverseDenominator = new double[capacity];
+        _heldCompliance = new double[capacity];
+        _columnCount = 0;
+        _columnValues = new double[_columnRow.Length * capacity];
+    }
+
+    // Row c's Jacobian toward its body's (x, y, angle), the row's sign folded in.
+    double G(int c, int k) => _columnG[3 * c + k];
+
+    // One column for each taut row next to a particle held by a moving body.
+    void GatherColumns(BodySet bodies, BodyCoupling coupling, int m)
+    {
+        Array.Clear(_heldCompliance, 0, m);
+        int wanted = 2 * _attachments.Count;
+        if (_columnRow.Length < wanted)
+        {
+            _columnRow = new int[wanted];
+            _columnSlot = new int[wanted];
+            _columnG = new double[3 * wanted];
+            _columnValues = new double[wanted * Capacity];
+        }
+        for (int a = 0; a < _attachments.Count; a++)
+        {
+            var attachment = _attachments[a];
+            if (attachment.IsBroken || attachment.Kind != RopeAttachmentKind.Dynamic) continue;
+            int p = attachment.Particle;
+            int b = _bodyOf[p];
+            if (b < 0 || !bodies.Moves(b)) continue;
+            int slot = coupling.Slot(bodies, b);
+            bool turns = BodyCoupling.Turns(bodies, b);
+            AddColumn(bodies, b, slot, turns, p - 1, p, +1.0, m);
+            AddColumn(bodies, b, slot, turns, p, p, -1.0, m);
+        }
+    }
+
+    void AddColumn(BodySet bodies, int body, int slot, bool turns, int row, int particle, double sign, int m)
+    {
+        if (row < 0 || row >= m || _slack[row]) return;
+        double nx = _nx[row], ny = _ny[row];
+        Vector2 arm = _arm[particle];
+        double torque = turns ? arm.X * ny - arm.Y * nx : 0.0;
+        int c = _columnCount++;
+        _columnRow[c] = row;
+        _columnSlot[c] = slot;
+        _columnG[3 * c] = sign * nx;
+        _columnG[3 * c + 1] = sign * ny;
+        _columnG[3 * c + 2] = sign * torque;
+        double bodyWeight = bodies.InverseMass[body] + (turns ? bodies.InverseInertia[body] * torque * torque : 0.0);
+        _heldCompliance[row] += HeldRowCompliance * bodyWeight;
+    }
+
+    // Thomas elimination of the symmetric tridiagonal matrix J·W·Jᵀ + compliance over free particles only,
+    // with the constraint errors solved on the way; slack rows stand alone with λ = 0.
+    void FactorAndSolveChain(int m, double compliance)
+    {
+        var weight = _weight;
+        var nx = _nx;
+        var ny = _ny;
+        var rhs = _rhs;
+        var result = _lambda;
+        double cPrev = 0.0, upPrev = 0.0, d = 0.0;
+        for (int i = 0; i < m; i++)
+        {
+            double diag, up = 0.0, b;
+            if (_slack[i])
+            {
+                diag = 1.0;
+                b = 0.0;
+            }
+            else
+            {
+                diag = weight[i] + weight[i + 1] + compliance + _heldCompliance[i];
+                if (i + 1 < m && !_slack[i + 1] && weight[i + 1] != 0f)
+                    up = -weight[i + 1] * (nx[i] * nx[i + 1] + ny[i] * ny[i + 1]);
+                b = rhs[i];
+            }
+            double denominator = diag - upPrev * cPrev;
+            double inverse = denominator <= 1e-13 * diag ? 0.0 : 1.0 / denominator;
+            cPrev = up * inverse;
+            d = (b - upPrev * d) * inverse;
+            _inverseDenominator[i] = inverse;
+            _up[i] = up;
+            _cPrime[i] = cPrev;
+            result[i] = d;
+            upPrev = up;
+        }
+        for (int i = m - 2; i >= 0; i--) result[i] -= _cPrime[i] * result[i + 1];
+    }
+
+    // The chain's answer to a unit error at one row: the row'th column of the inverse.
+    void SolveUnitColumn(int m, int row, Span<double> v)
+    {
+        v.Slice(0, row).Clear();
+        double d = _inverseDenominator[row];
+        v[row] = d;
+        for (int i = row + 1; i < m; i++)
+        {
+            d = -_up[i - 1] * d * _inverseDenominator[i];
+            v[i] = d;
+        }
+        for (int i = m - 2; i >= 0; i--) v[i] -= _cPrime[i] * v[i + 1];
+    }
+}
