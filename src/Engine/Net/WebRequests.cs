@@ -105,7 +105,7 @@ public static class WebRequests
     {
         var inner = e.InnerException;
         while (inner?.InnerException is not null) inner = inner.InnerException;
-        return inner is null || inner.Message == e.Message ? e.Message : e.Message + " (" + inner.Message + ")";
+        return inner is null || e.Message.Contains(inner.Message, StringComparison.Ordinal) ? e.Message : e.Message + " (" + inner.Message + ")";
     }
 
     // One client per injected handler, made on its first use; the handler stays the caller's.

@@ -150,6 +150,12 @@ public sealed class EventStore
         }
     }
 
+    /// <summary>How many whole records the in and the out file hold.</summary>
+    public (int In, int Out) RecordCounts()
+    {
+        lock (_gate) return (Count(InPath), Count(OutPath));
+    }
+
     /// <summary>Empties the out file.</summary>
     public void ClearOut()
     {
@@ -241,6 +247,16 @@ public sealed class EventStore
         {
             Log.Error("EventStore: can't cut " + path + " to " + length + " bytes: " + e.Message);
         }
+    }
+
+    private static int Count(string path)
+    {
+        byte[] bytes;
+        try { bytes = File.Exists(path) ? File.ReadAllBytes(path) : []; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return 0; }
+        var count = 0;
+        for (var offset = 0; Next(bytes, offset, out var length, out _); offset += PrefixBytes + length) count++;
+        return count;
     }
 
     private static long Length(string path)
