@@ -38,7 +38,7 @@ internal sealed class JsonFileMap
     public void Clear()
     {
         _members = new JsonObject();
-        _file.DeleteAll();
+        if (_file.Exists) Save();
     }
 
     private void Save() => _file.Write(Encoding.UTF8.GetBytes(_members.ToJsonString()));

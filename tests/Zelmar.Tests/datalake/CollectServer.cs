@@ -92,6 +92,17 @@ public sealed class CollectServer : IAsyncDisposable, IDisposable
         get { lock (_forgets) return [.. _forgets]; }
     }
 
+    /// <summary>Forgets what came in and answers healthily again (one server serves a whole test class).</summary>
+    public void Reset()
+    {
+        Fault = CollectFault.None;
+        SlowFor = TimeSpan.FromSeconds(5);
+        EngageAnswer = "{\"parameters\":{}}";
+        lock (_events) _events.Clear();
+        lock (_forgets) _forgets.Clear();
+        _batches = _badSignatures = _wrongContentType = _redirectLandings = _requests = 0;
+    }
+
     private async Task Serve(HttpContext context)
     {
         var request = context.Request;

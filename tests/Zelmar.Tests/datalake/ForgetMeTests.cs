@@ -4,18 +4,19 @@ using ZelmarDL;
 namespace Zelmar.Tests.datalake;
 
 /// <summary>A player's request to be forgotten reaches the collect host, however often the game dies on the way.</summary>
-public sealed class ForgetMeTests : IDisposable
+public sealed class ForgetMeTests : IClassFixture<CollectServer>, IDisposable
 {
-    private readonly CollectServer _server = new();
+    private readonly CollectServer _server;
     private readonly DataLakeRig _rig;
 
-    public ForgetMeTests() => _rig = new DataLakeRig(_server);
-
-    public void Dispose()
+    public ForgetMeTests(CollectServer server)
     {
-        _rig.Dispose();
-        _server.Dispose();
+        _server = server;
+        _server.Reset();
+        _rig = new DataLakeRig(_server);
     }
+
+    public void Dispose() => _rig.Dispose();
 
     [Fact]
     public void A_delivered_forget_request_is_stored_as_forgotten_and_nothing_is_tracked_after_it()
