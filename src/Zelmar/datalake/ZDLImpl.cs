@@ -33,6 +33,7 @@ public sealed class ZDLImpl : ZDLBase
     private DateTime? _pausedAt;
     private RoutineHandle? _background;
     private RoutineHandle? _upload;
+    private Dictionary<string, object?>? _pendingPush;
 
     public ZDLImpl(ZDL zdl) : base(zdl) { }
 
@@ -134,6 +135,15 @@ public sealed class ZDLImpl : ZDLBase
         var kept = _store?.Push(json) ?? PushToMemory(json);
         if (!kept) Log.Warning("Event store full, dropping '" + name + "' event.");
         return new EventAction(gameEvent, _triggers.TryGetValue(name, out var triggers) ? triggers : [], _actions, ZDL.Settings);
+    }
+
+    /// <summary>Records the push notification the game was opened from; before the default events it waits to go first among them.</summary>
+    public override void RecordPushNotification(Dictionary<string, object?> payload)
+    {
+        var e = new GameEventZDL("notificationOpened");
+        foreach (var (key, value) in payload) e.AddParam(key, value);
+        if (_started && _defaultEventsSent) RecordEvent(e);
+        else _pendingPush = e.Parameters;
     }
 
     public override void Upload()
@@ -240,7 +250,7 @@ public sealed class ZDLImpl : ZDLBase
             {
                 var delay = ZDL.Settings.HttpRequestConfigurationRetryBackoffFactorSeconds * Math.Pow(2, _configurationRetries);
                 _configurationRetries++;
-                Log.Info("Scheduling retry of configuration request " + _configurationRetries + " of " + max + " in " + Log.Number(delay) + " seconds ");
+                Log.Info("Scheduling retry of configuration request " + _configurationRetries + " of " + max + " in " + Log.Number((float)delay) + " seconds ");
                 ZDL.StartRoutine(RetryConfiguration((float)delay), "ZDL configuration retry");
             }
         }
@@ -258,6 +268,11 @@ public sealed class ZDLImpl : ZDLBase
         }
         if (_defaultEventsSent || !_started) return;
         _defaultEventsSent = true;
+        if (_pendingPush is { } push)
+        {
+            _pendingPush = null;
+            RecordEvent("notificationOpened", push);
+        }
         DefaultEvents.Send(this, ZDL, _newPlayer);
     }
 
