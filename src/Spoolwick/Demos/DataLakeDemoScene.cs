@@ -27,20 +27,10 @@ public sealed class DataLakeDemoScene : IDemoScene
         var sdk = new GameObject("ZDL");
         sdk.AddComponent<ZDL>();
         var controls = sdk.AddComponent<DataLakeDemoControls>();
-        controls.Session = Text("Session", new Vector2(0, 3.8f), 0.22f);
-        controls.Queue = Text("Queue", new Vector2(0, 2.9f), 0.3f);
-        controls.Result = Text("Result", new Vector2(0, 1.8f), 0.22f);
-        controls.Hosts = Text("Hosts", new Vector2(0, -2.4f), 0.18f);
-        Text("Keys", new Vector2(0, -3.4f), 0.22f).Text = "E event   L level event   U upload   N new session   F forget me";
-    }
-
-    private static TextRenderer Text(string name, Vector2 at, float size)
-    {
-        var t = new GameObject(name).AddComponent<TextRenderer>();
-        t.Transform.Position = new Vector3(at, 0);
-        t.Size = size;
-        t.Color = DemoPalette.Outline;
-        t.SortingLayer = "Foreground";
-        return t;
+        controls.Session = DemoText.Make("Session", new Vector2(0, 3.8f), 0.22f);
+        controls.Queue = DemoText.Make("Queue", new Vector2(0, 2.9f), 0.3f);
+        controls.Result = DemoText.Make("Result", new Vector2(0, 1.8f), 0.22f);
+        controls.Hosts = DemoText.Make("Hosts", new Vector2(0, -2.4f), 0.18f);
+        DemoText.Make("Keys", new Vector2(0, -3.4f), 0.22f).Text = "E event   L level event   U upload   N new session   F forget me";
     }
 }

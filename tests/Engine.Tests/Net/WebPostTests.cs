@@ -1,4 +1,5 @@
 using System.Net;
+using Spoolwick.TestSupport;
 using System.Net.Http;
 using System.Net.Sockets;
 using System.Text;
@@ -15,7 +16,7 @@ public sealed class WebPostTests : IDisposable
 
     public WebPostTests()
     {
-        var port = FreePort();
+        var port = LoopbackPort.Free();
         _base = "http://127.0.0.1:" + port + "/";
         _listener.Prefixes.Add(_base);
         _listener.Start();
@@ -141,14 +142,5 @@ public sealed class WebPostTests : IDisposable
             response.Close();
         }
         catch (Exception) { /* the client went away */ }
-    }
-
-    private static int FreePort()
-    {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
     }
 }

@@ -1,4 +1,5 @@
 using System.Net;
+using Spoolwick.TestSupport;
 using System.Net.Sockets;
 using Engine;
 using Engine.Hosting;
@@ -23,7 +24,7 @@ public sealed class DataLakeDemoTests
             Application.PersistentDataPath = data;
             Prefs.Store = new PreferencesStore(data);
             // Nothing listens there: the upload fails at once and the demo says so.
-            var host = "https://127.0.0.1:" + FreePort();
+            var host = "https://127.0.0.1:" + LoopbackPort.Free();
             PlatformSettings.Current = PlatformSettings.Parse("{\"zdl\":{\"collectUrl\":\"" + host + "/collect\",\"engageUrl\":\"" + host + "/engage\",\"hashSecret\":\"demo-test-secret\"}}", "test")!;
             using var game = new HeadlessHost(Path.Combine(AppContext.BaseDirectory, "content"));
             StandardSystems.Install(game.World);
@@ -78,13 +79,4 @@ public sealed class DataLakeDemoTests
 
     private static string Text(HeadlessHost game, string name) =>
         game.World.Scenes.ActiveScene.RootObjects.First(o => o.Name == name).GetComponent<TextRenderer>()!.Text;
-
-    private static int FreePort()
-    {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
-    }
 }

@@ -4,20 +4,8 @@ using ZelmarDL;
 namespace Zelmar.Tests.datalake;
 
 /// <summary>A player's request to be forgotten reaches the collect host, however often the game dies on the way.</summary>
-public sealed class ForgetMeTests : IClassFixture<CollectServer>, IDisposable
+public sealed class ForgetMeTests(CollectServer server) : ServerTestBase(server)
 {
-    private readonly CollectServer _server;
-    private readonly DataLakeRig _rig;
-
-    public ForgetMeTests(CollectServer server)
-    {
-        _server = server;
-        _server.Reset();
-        _rig = new DataLakeRig(_server);
-    }
-
-    public void Dispose() => _rig.Dispose();
-
     [Fact]
     public void A_delivered_forget_request_is_stored_as_forgotten_and_nothing_is_tracked_after_it()
     {

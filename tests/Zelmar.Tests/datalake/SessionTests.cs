@@ -3,20 +3,12 @@ using ZelmarDL;
 namespace Zelmar.Tests.datalake;
 
 /// <summary>The session configuration from the engage host, its retries, and the events sent once per start.</summary>
-public sealed class SessionTests : IClassFixture<CollectServer>, IDisposable
+public sealed class SessionTests : ServerTestBase
 {
-    private readonly CollectServer _server;
-    private readonly DataLakeRig _rig;
-
-    public SessionTests(CollectServer server)
+    public SessionTests(CollectServer server) : base(server)
     {
-        _server = server;
-        _server.Reset();
-        _rig = new DataLakeRig(_server);
         _rig.Settings.OnFirstRunSendNewPlayerEvent = _rig.Settings.OnInitSendGameStartedEvent = _rig.Settings.OnInitSendClientDeviceEvent = true;
     }
-
-    public void Dispose() => _rig.Dispose();
 
     // first run, the events sent after the configuration, in order
     [Theory]

@@ -5,20 +5,8 @@ using ZelmarDL;
 namespace Zelmar.Tests.datalake;
 
 /// <summary>Every file the SDK keeps in the data folder, with content that does not read: logged, kept aside, never a stop.</summary>
-public sealed class StoredStateTests : IClassFixture<CollectServer>, IDisposable
+public sealed class StoredStateTests(CollectServer server) : ServerTestBase(server)
 {
-    private readonly CollectServer _server;
-    private readonly DataLakeRig _rig;
-
-    public StoredStateTests(CollectServer server)
-    {
-        _server = server;
-        _server.Reset();
-        _rig = new DataLakeRig(_server);
-    }
-
-    public void Dispose() => _rig.Dispose();
-
     // file under the data folder, its content, what the error line says
     [Theory]
     [InlineData("zdlsdk/engage/cache.json", "{\"config|internal\": {\"storedAt\": 1", "EngageCache: ")]

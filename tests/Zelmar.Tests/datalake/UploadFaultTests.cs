@@ -4,20 +4,8 @@ using ZelmarDL;
 namespace Zelmar.Tests.datalake;
 
 /// <summary>Uploads to a real HTTPS collect host that misbehaves: no event is lost, none is sent unsigned.</summary>
-public sealed class UploadFaultTests : IClassFixture<CollectServer>, IDisposable
+public sealed class UploadFaultTests(CollectServer server) : ServerTestBase(server)
 {
-    private readonly CollectServer _server;
-    private readonly DataLakeRig _rig;
-
-    public UploadFaultTests(CollectServer server)
-    {
-        _server = server;
-        _server.Reset();
-        _rig = new DataLakeRig(_server);
-    }
-
-    public void Dispose() => _rig.Dispose();
-
     // what the server does, the line the upload ends with, whether the events stay queued
     [Theory]
     [InlineData(CollectFault.None, "Event upload successful.", false)]
