@@ -10,10 +10,13 @@ namespace Spoolwick.Demos;
 /// <summary>Starts the data-lake SDK, turns key presses into events and uploads, and shows what the SDK does.</summary>
 internal sealed class DataLakeDemoControls : Behaviour, ILogSink
 {
+    public TextRenderer? User;
     public TextRenderer? Session;
     public TextRenderer? Queue;
     public TextRenderer? Result;
-    public TextRenderer? Hosts;
+    public TextRenderer? Collect;
+    public TextRenderer? Engage;
+    public TextRenderer? Signing;
 
     private ZDL? _zdl;
     private volatile string _lastResult = "No upload yet";
@@ -26,9 +29,9 @@ internal sealed class DataLakeDemoControls : Behaviour, ILogSink
         _zdl = GetComponent<ZDL>();
         if (_zdl is null) return;
         _zdl.StartSDK();
-        if (Hosts is not null)
-            Hosts.Text = "collect " + Shown(_zdl.collectURL) + "\nengage " + Shown(_zdl.engageURL)
-                + (_zdl.HashSecret.Length == 0 ? "\nunsigned: set zdl.hashSecret in platform.json" : "\nsigned requests");
+        if (Collect is not null) Collect.Text = "collect " + Shown(_zdl.collectURL);
+        if (Engage is not null) Engage.Text = "engage " + Shown(_zdl.engageURL);
+        if (Signing is not null) Signing.Text = _zdl.HashSecret.Length == 0 ? "unsigned: set zdl.hashSecret in platform.json" : "signed requests";
         Refresh();
     }
 
@@ -65,18 +68,21 @@ internal sealed class DataLakeDemoControls : Behaviour, ILogSink
     {
         if (_zdl is null) return;
         var tracking = _zdl.delegated as ZDLImpl;
-        if (Session is not null)
-            Session.Text = (_zdl.IsTracking ? "tracking" : "not tracking") + "  user " + _zdl.UserID + "\nsession " + _zdl.SessionID;
+        if (User is not null) User.Text = (_zdl.IsTracking ? "tracking" : "not tracking") + ", user " + Short(_zdl.UserID);
+        if (Session is not null) Session.Text = "session " + Short(_zdl.SessionID);
         if (Queue is not null)
         {
             var counts = tracking?.Store?.RecordCounts();
             Queue.Text = counts is { } c
                 ? "queue: " + c.In.ToString(CultureInfo.InvariantCulture) + " waiting, " + c.Out.ToString(CultureInfo.InvariantCulture) + " being sent"
-                    + (_zdl.IsUploading ? " (uploading)" : "")
+                    + (_zdl.IsUploading ? "..." : "")
                 : "queue: none (event store off or not tracking)";
         }
         if (Result is not null) Result.Text = _lastResult;
     }
+
+    // Ids are long; the first part tells them apart on screen.
+    private static string Short(string id) => id.Length > 13 ? id[..13] + "..." : id;
 
     private static string Shown(string url) => url.Length == 0 ? "(not set)" : url;
 }

@@ -27,10 +27,14 @@ public sealed class DataLakeDemoScene : IDemoScene
         var sdk = new GameObject("ZDL");
         sdk.AddComponent<ZDL>();
         var controls = sdk.AddComponent<DataLakeDemoControls>();
-        controls.Session = DemoText.Make("Session", new Vector2(0, 3.8f), 0.22f);
-        controls.Queue = DemoText.Make("Queue", new Vector2(0, 2.9f), 0.3f);
-        controls.Result = DemoText.Make("Result", new Vector2(0, 1.8f), 0.22f);
-        controls.Hosts = DemoText.Make("Hosts", new Vector2(0, -2.4f), 0.18f);
-        DemoText.Make("Keys", new Vector2(0, -3.4f), 0.22f).Text = "E event   L level event   U upload   N new session   F forget me";
+        controls.User = DemoText.Make("User", new Vector2(0, 4.0f), 0.2f);
+        controls.Session = DemoText.Make("Session", new Vector2(0, 3.6f), 0.2f);
+        controls.Queue = DemoText.Make("Queue", new Vector2(0, 2.6f), 0.26f);
+        controls.Result = DemoText.Make("Result", new Vector2(0, 1.6f), 0.16f);
+        controls.Collect = DemoText.Make("Collect", new Vector2(0, -2.2f), 0.16f);
+        controls.Engage = DemoText.Make("Engage", new Vector2(0, -2.55f), 0.16f);
+        controls.Signing = DemoText.Make("Signing", new Vector2(0, -2.9f), 0.16f);
+        DemoText.Make("Keys", new Vector2(0, -3.6f), 0.2f).Text = "E event   L level event   U upload";
+        DemoText.Make("Keys2", new Vector2(0, -4.0f), 0.2f).Text = "N new session   F forget me";
     }
 }

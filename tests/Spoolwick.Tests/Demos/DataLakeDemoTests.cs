@@ -46,7 +46,7 @@ public sealed class DataLakeDemoTests
             game.TapKey(Key.L);
             game.RunSeconds(0.5f);
             Assert.Equal(before + 3, Waiting(Text(game, "Queue")));
-            Assert.Contains("signed requests", Text(game, "Hosts"), StringComparison.Ordinal);
+            Assert.Contains("signed requests", Text(game, "Signing"), StringComparison.Ordinal);
 
             game.TapKey(Key.U);
             var end = DateTime.UtcNow.AddSeconds(10);
