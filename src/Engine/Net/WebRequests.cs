@@ -34,9 +34,11 @@ public static class WebRequests
     /// <summary>
     /// Fetches <paramref name="url"/> with a body of at most <paramref name="maxBytes"/> (default <see cref="DefaultMaxBytes"/>);
     /// the result never throws and carries the status code. A timeout of zero or less times out at once.
+    /// <paramref name="handler"/> replaces the network stack, as for <see cref="PostAsync"/> (redirects are then not followed).
     /// </summary>
-    public static Task<WebResponse> GetAsync(string url, TimeSpan? timeout = null, CancellationToken cancel = default, long? maxBytes = null) =>
-        SendAsync(Client, url, static uri => new HttpRequestMessage(HttpMethod.Get, uri), timeout, cancel, maxBytes);
+    public static Task<WebResponse> GetAsync(string url, TimeSpan? timeout = null, CancellationToken cancel = default, long? maxBytes = null,
+        HttpMessageHandler? handler = null) =>
+        SendAsync(handler is null ? Client : ClientFor(handler), url, static uri => new HttpRequestMessage(HttpMethod.Get, uri), timeout, cancel, maxBytes);
 
     /// <summary>
     /// Posts <paramref name="body"/> to <paramref name="url"/> with the header <c>Content-Type</c> set to exactly

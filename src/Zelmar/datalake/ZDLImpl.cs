@@ -70,11 +70,13 @@ public sealed class ZDLImpl : ZDLBase
         {
             _engage.Cache?.Clear();
             _actions.Clear();
+            ImageCache.Clear();
             _defaultEventsSent = false;
         }
         _configurationRetries = 0;
         ZDL.NewSession();
-        if (settings.BackgroundEventUpload && ZDL.IsActiveAndEnabled) _background = ZDL.StartRoutine(BackgroundUpload(), "ZDL background upload");
+        ZDL.StopRoutine(_background); // a second start keeps one background upload, not two
+        _background = settings.BackgroundEventUpload && ZDL.IsActiveAndEnabled ? ZDL.StartRoutine(BackgroundUpload(), "ZDL background upload") : null;
     }
 
     public override void StopSDK()
@@ -284,8 +286,12 @@ public sealed class ZDLImpl : ZDLBase
 
     public override void DownloadImageAssets()
     {
-        // Images are kept by the engagement side, which this program does not run: the list is only reported.
-        ZDL.RaiseImageCachePopulated();
+        if (!_started || !ZDL.IsActiveAndEnabled) return;
+        ZDL.StartRoutine(new ImageCache(ZDL).Download([.. _imageUrls], failure =>
+        {
+            if (failure is null) ZDL.RaiseImageCachePopulated();
+            else ZDL.RaiseImageCachingFailed(failure);
+        }), "ZDL image cache");
     }
 
     public override void OnApplicationPause(bool pauseStatus)
@@ -309,6 +315,7 @@ public sealed class ZDLImpl : ZDLBase
         _memoryQueue.Clear();
         _engage?.Cache?.Clear();
         _actions?.Clear();
+        ImageCache.Clear();
         foreach (var key in new[] { PrefKeys.UserId, PrefKeys.FirstSession, PrefKeys.LastSession, PrefKeys.CrossGameUserId, PrefKeys.AdvertisingId })
             Prefs.DeleteKey(key);
         Prefs.Save();

@@ -31,7 +31,7 @@ public sealed class CollectServer : IAsyncDisposable, IDisposable
     private readonly X509Certificate2 _certificate;
     private readonly Dictionary<string, JsonElement> _events = new(StringComparer.Ordinal);
     private readonly List<string> _forgets = [];
-    private int _batches, _badSignatures, _wrongContentType, _redirectLandings, _requests;
+    private int _batches, _badSignatures, _wrongContentType, _redirectLandings, _requests, _imageFetches;
 
     public CollectServer()
     {
@@ -77,6 +77,12 @@ public sealed class CollectServer : IAsyncDisposable, IDisposable
 
     public int RedirectLandings => Volatile.Read(ref _redirectLandings);
 
+    /// <summary>Image requests, answered or not.</summary>
+    public int ImageFetches => Volatile.Read(ref _imageFetches);
+
+    /// <summary>The bytes served for an image path ending in ".png": its path, repeated to a kilobyte.</summary>
+    public static byte[] Image(string path) => [.. Enumerable.Repeat(Encoding.UTF8.GetBytes(path), 1024 / path.Length + 1).SelectMany(b => b).Take(1024)];
+
     /// <summary>Requests to the collect host, answered or not.</summary>
     public int CollectRequests => Volatile.Read(ref _requests);
 
@@ -100,7 +106,7 @@ public sealed class CollectServer : IAsyncDisposable, IDisposable
         EngageAnswer = "{\"parameters\":{}}";
         lock (_events) _events.Clear();
         lock (_forgets) _forgets.Clear();
-        _batches = _badSignatures = _wrongContentType = _redirectLandings = _requests = 0;
+        _batches = _badSignatures = _wrongContentType = _redirectLandings = _requests = _imageFetches = 0;
     }
 
     private async Task Serve(HttpContext context)
@@ -111,6 +117,13 @@ public sealed class CollectServer : IAsyncDisposable, IDisposable
         await request.Body.CopyToAsync(buffer, context.RequestAborted);
         var body = Encoding.UTF8.GetString(buffer.ToArray());
         var path = request.Path.Value ?? "";
+        if (path.StartsWith("/images/", StringComparison.Ordinal))
+        {
+            Interlocked.Increment(ref _imageFetches);
+            if (path.EndsWith(".png", StringComparison.Ordinal)) await context.Response.Body.WriteAsync(Image(path));
+            else context.Response.StatusCode = 404;
+            return;
+        }
         if (path == "/landing")
         {
             Interlocked.Increment(ref _redirectLandings);
