@@ -47,4 +47,21 @@ public sealed class RecordingTests(CollectServer server) : ServerTestBase(server
         Assert.Superset(recorded.ToHashSet(), _server.Events.Keys.ToHashSet());
         Assert.Contains(_server.Events.Values, e => e.GetProperty("eventName").GetString() == "gameEnded");
     }
+
+    [Fact]
+    public void Background_uploads_send_what_was_recorded_at_their_repeat_rate()
+    {
+        _rig.Settings.BackgroundEventUpload = true;
+        _rig.Settings.BackgroundEventUploadRepeatRateSeconds = 2;
+        _rig.Launch();
+        _rig.Host.RunFrames(2);
+        var recorded = _rig.Record(3);
+
+        _rig.Host.RunSeconds(1.5f);
+        Assert.Empty(_server.Events); // the first upload ran at the start, before these
+        Assert.True(_rig.StepUntil(() => _server.Events.Count == 3));
+
+        Assert.Equal(recorded.Order(), _server.Events.Keys.Order());
+        Assert.True(_rig.Host.World.Time.UnscaledTime >= 2f);
+    }
 }
