@@ -35,8 +35,7 @@ internal static class CollectUpload
         {
             var sending = WebRequests.PostAsync(url, bytes, ContentType, timeout, maxBytes: MaxAnswerBytes, handler: zdl.MessageHandler);
             yield return sending;
-            var answer = sending.IsCompletedSuccessfully ? sending.Result
-                : WebResponse.Failed(url, sending.Exception?.GetBaseException().Message ?? "cancelled");
+            var answer = Answer(sending, url);
             if (answer.Succeeded)
             {
                 done(answer);
@@ -52,6 +51,10 @@ internal static class CollectUpload
             }
         }
     }
+
+    /// <summary>The answer of a finished request; a request that failed in its handler is a failed answer, not an exception.</summary>
+    public static WebResponse Answer(Task<WebResponse> request, string url) =>
+        request.IsCompletedSuccessfully ? request.Result : WebResponse.Failed(url, request.Exception?.GetBaseException().Message ?? "cancelled");
 
     private static string Shown(WebResponse answer) => answer.Body.Length == 0 ? "" : answer.Text;
 }

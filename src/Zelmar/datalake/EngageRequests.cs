@@ -48,8 +48,7 @@ internal sealed class EngageRequests(ZDL zdl, EngageCache? cache)
             ? zdl.Settings.HttpRequestConfigurationTimeoutSeconds : zdl.Settings.HttpRequestEngageTimeoutSeconds));
         var sending = WebRequests.PostAsync(url, Encoding.UTF8.GetBytes(body), CollectUpload.ContentType, timeout, maxBytes: MaxAnswerBytes, handler: zdl.MessageHandler);
         yield return sending;
-        var answer = sending.IsCompletedSuccessfully ? sending.Result
-            : WebResponse.Failed(url, sending.Exception?.GetBaseException().Message ?? "cancelled");
+        var answer = CollectUpload.Answer(sending, url);
         engagement.StatusCode = answer.StatusCode;
         if (answer.Succeeded && StoredAnswer(answer.Text) is { } json)
         {

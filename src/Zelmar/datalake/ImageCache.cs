@@ -50,7 +50,7 @@ internal sealed class ImageCache(ZDL zdl)
                 var (url, fetch) = running[i];
                 if (!fetch.IsCompleted) continue;
                 running.RemoveAt(i);
-                var answer = fetch.IsCompletedSuccessfully ? fetch.Result : WebResponse.Failed(url, fetch.Exception?.GetBaseException().Message ?? "cancelled");
+                var answer = CollectUpload.Answer(fetch, url);
                 if (!answer.Succeeded) failure ??= Redactor.Redact(answer.Error);
                 else if (answer.Body.Length > budget) failure ??= "the image cache is full (" + settings.ImageCacheLimitMB + " MB)";
                 else if (Keep(url, answer.Body) is { } error) failure ??= error;

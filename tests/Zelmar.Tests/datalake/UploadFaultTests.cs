@@ -159,4 +159,26 @@ public sealed class UploadFaultTests(CollectServer server) : ServerTestBase(serv
         Assert.Contains("You must first start the SDK via the StartSDK method.", _rig.Log.At(LogLevel.Error));
         Assert.Empty(_rig.StoredUuids());
     }
+
+    [Fact]
+    public void A_network_stack_that_throws_fails_the_upload_and_leaves_it_ready_for_the_next()
+    {
+        _rig.Launch();
+        var recorded = _rig.Record(2);
+        _rig.Zdl.MessageHandler = new ThrowingHandler();
+
+        _rig.UploadAndWait();
+
+        Assert.True(_rig.Log.Has("Event upload failed - try again later."));
+        Assert.Contains(_rig.Log.Messages, m => m.StartsWith("Error posting events: the stack broke", StringComparison.Ordinal));
+        _rig.Zdl.MessageHandler = _server.Handler;
+        _rig.UploadAndWait();
+        Assert.Equal(recorded.Order(), _server.Events.Keys.Order());
+    }
+
+    private sealed class ThrowingHandler : System.Net.Http.HttpMessageHandler
+    {
+        protected override Task<System.Net.Http.HttpResponseMessage> SendAsync(System.Net.Http.HttpRequestMessage request, CancellationToken cancellationToken) =>
+            throw new NotSupportedException("the stack broke");
+    }
 }
