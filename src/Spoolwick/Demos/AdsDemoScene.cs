@@ -31,18 +31,8 @@ public sealed class AdsDemoScene : IDemoScene
         if (Resources.Load<GameObject>("Services/Ads") is { } ads) EngineObject.Instantiate(ads);
 
         var controls = new GameObject("Controls").AddComponent<AdsDemoControls>();
-        controls.Balances = Text("Balances", new Vector2(0, 3.6f), 0.42f);
-        controls.Status = Text("Status", new Vector2(0, 2.8f), 0.26f);
-        Text("Keys", new Vector2(0, -3.2f), 0.24f).Text = "I interstitial   R rewarded bonus   L extra life";
-    }
-
-    private static TextRenderer Text(string name, Vector2 at, float size)
-    {
-        var t = new GameObject(name).AddComponent<TextRenderer>();
-        t.Transform.Position = new Vector3(at, 0);
-        t.Size = size;
-        t.Color = DemoPalette.Outline;
-        t.SortingLayer = "Foreground";
-        return t;
+        controls.Balances = DemoText.Make("Balances", new Vector2(0, 3.6f), 0.42f);
+        controls.Status = DemoText.Make("Status", new Vector2(0, 2.8f), 0.26f);
+        DemoText.Make("Keys", new Vector2(0, -3.2f), 0.24f).Text = "I interstitial   R rewarded bonus   L extra life";
     }
 }

@@ -55,7 +55,14 @@ public sealed class ProcessStateTests
     public void A_reset_that_throws_is_logged_and_the_others_still_run()
     {
         using var f = new CoreFixture();
-        ProcessState.Register(typeof(ThrowingOwner), static () => throw new InvalidOperationException("broken reset"));
+        // It throws once only: the registry outlives this test, and later resets must stay quiet.
+        var thrown = false;
+        ProcessState.Register(typeof(ThrowingOwner), () =>
+        {
+            if (thrown) return;
+            thrown = true;
+            throw new InvalidOperationException("broken reset");
+        });
         ProjectEntryPoint.ProjectEntryPointAlreadyAdded = true;
 
         ProcessState.Reset();

@@ -80,7 +80,7 @@ public sealed class RemoteFetchFailureTests : IDisposable
     {
         switch (source)
         {
-            case "refused": return "http://127.0.0.1:" + FreePort() + "/values";
+            case "refused": return "http://127.0.0.1:" + LoopbackPort.Free() + "/values";
             case "server-too-large": return big.Url("/values");
             case "missing-file": return Path.Combine(_folder, "no-such.json");
             case "file-is-a-folder": return _folder;
@@ -101,15 +101,6 @@ public sealed class RemoteFetchFailureTests : IDisposable
         }
     }
 
-    // A port that nothing listens on: taken from the system, then let go.
-    private static int FreePort()
-    {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
-    }
 
     private static RemoteConfigManagerFirebase MakeManager(FirebaseRemoteConfig backend)
     {
