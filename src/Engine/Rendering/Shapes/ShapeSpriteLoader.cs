@@ -9,7 +9,8 @@ namespace Engine.Rendering.Shapes;
 /// <summary>
 /// Loads sprites drawn from a shape description ("Sprites/panel" → content/Sprites/panel.shape.json):
 /// <c>{"kind": "RoundedBox", "width": 96, "height": 96, "cornerRadius": 32, "fill": "#FFF8F0",
-/// "fillBottom", "outline", "outlineWidth", "highlight", "padding", "pixelsPerUnit",
+/// "fillBottom", "outline", "outlineWidth", "highlight", "padding", "pixelsPerUnit", "points" (a polygon's
+/// corners [[x, y], ...] about the centre, y up),
 /// "border": [left, bottom, right, top]}</c> (border in pixels, for sliced drawing). So the game ships
 /// panels and buttons without binary art. Errors name the file and the member.
 /// </summary>
@@ -53,6 +54,16 @@ public sealed class ShapeSpriteLoader : IAssetLoader
                     case "fill": shape = shape with { Fill = ColorOf(filePath, member) }; break;
                     case "fillBottom": shape = shape with { FillBottom = ColorOf(filePath, member) }; break;
                     case "outline": shape = shape with { Outline = ColorOf(filePath, member) }; break;
+                    case "points":
+                        if (v.ValueKind != JsonValueKind.Array) return Fail(filePath, member.Name, "expected [[x, y], ...]");
+                        var points = new List<Vector2>();
+                        foreach (var point in v.EnumerateArray())
+                        {
+                            if (point.ValueKind != JsonValueKind.Array || point.GetArrayLength() != 2) return Fail(filePath, member.Name, "expected [[x, y], ...]");
+                            points.Add(new Vector2(point[0].GetSingle(), point[1].GetSingle()));
+                        }
+                        shape = shape with { Points = points };
+                        break;
                     case "border":
                         if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 4) return Fail(filePath, member.Name, "expected [left, bottom, right, top]");
                         border = new Vector4(v[0].GetSingle(), v[1].GetSingle(), v[2].GetSingle(), v[3].GetSingle());
