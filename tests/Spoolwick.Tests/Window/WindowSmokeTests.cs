@@ -72,8 +72,9 @@ public sealed class WindowSmokeTests
         var dir = Directory.CreateTempSubdirectory("spoolwick-window-").FullName;
         try
         {
-            var plain = Shot(dir, "plain");
-            var notched = Shot(dir, "notched", "--safe-area", "0,60,0,80");
+            // Two games at once, each on its own data folder.
+            var runs = new[] { Task.Run(() => Shot(dir, "plain")), Task.Run(() => Shot(dir, "notched", "--safe-area", "0,60,0,80")) };
+            var (plain, notched) = (runs[0].GetAwaiter().GetResult(), runs[1].GetAwaiter().GetResult());
 
             // The wallet's coin pill (light face) hangs from the top edge, the skins button (teal) stands on the bottom edge.
             static bool Face(byte r, byte g, byte b) => r > 200 && g > 190 && b > 180;
