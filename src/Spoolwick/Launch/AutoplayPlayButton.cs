@@ -56,15 +56,7 @@ public sealed class AutoplayPlayButton : Behaviour
         var waited = 0f;
         while (!InGame() && waited < TimeoutSeconds)
         {
-            if (FindPlayButton() is { } button)
-            {
-                var input = World.Current.Input;
-                var at = button.ScreenRect.Center;
-                input.PointerScripted = true;
-                input.SetPointer(at, true);
-                yield return null;
-                input.SetPointer(at, false);
-            }
+            if (FindPlayButton() is { } button) yield return ScriptedTap.At(button.ScreenRect.Center);
             yield return new WaitForSecondsRealtime(LookSeconds);
             waited += LookSeconds;
         }
