@@ -8,5 +8,5 @@ public sealed class ShowScreenOnStart : Behaviour
 {
     [Authored] private SCREEN _startScreen;
 
-    protected override void Start() => ServiceLocator.Get<IScreenService>()?.ShowScreen(_startScreen, null, false);
+    protected override void Start() => ServiceLocator.Get<IScreenService>(withoutWarnings: true)?.ShowScreen(_startScreen, null, false);
 }
