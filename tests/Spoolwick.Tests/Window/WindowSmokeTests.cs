@@ -66,6 +66,30 @@ public sealed class WindowSmokeTests
         }
     }
 
+    private static (int Code, string Output) RunGame(string workDir, params string[] args)
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "Spoolwick.dll");
+        Assert.True(File.Exists(game), $"the game is not built next to the tests: {game}");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = workDir,
+        };
+        start.ArgumentList.Add(game);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "timed out\n" + stdout.Result + stderr.Result);
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
     [DisplayFact]
     public void A_notch_and_the_banner_push_the_home_screen_inside_the_safe_area()
     {
@@ -121,29 +145,5 @@ public sealed class WindowSmokeTests
     {
         var i = (y * image.Width + x) * 4;
         return match(image.Pixels[i], image.Pixels[i + 1], image.Pixels[i + 2]);
-    }
-
-    private static (int Code, string Output) RunGame(string workDir, params string[] args)
-    {
-        var game = Path.Combine(AppContext.BaseDirectory, "Spoolwick.dll");
-        Assert.True(File.Exists(game), $"the game is not built next to the tests: {game}");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = workDir,
-        };
-        start.ArgumentList.Add(game);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "timed out\n" + stdout.Result + stderr.Result);
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
     }
 }
