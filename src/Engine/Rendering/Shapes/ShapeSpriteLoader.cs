@@ -9,8 +9,7 @@ namespace Engine.Rendering.Shapes;
 /// <summary>
 /// Loads sprites drawn from a shape description ("Sprites/panel" → content/Sprites/panel.shape.json):
 /// <c>{"kind": "RoundedBox", "width": 96, "height": 96, "cornerRadius": 32, "fill": "#FFF8F0",
-/// "fillBottom", "outline", "outlineWidth", "highlight", "padding", "pixelsPerUnit", "points" (a polygon's
-/// corners [[x, y], ...] about the centre, y up),
+/// "fillBottom", "outline", "outlineWidth", "highlight", "padding", "pixelsPerUnit",
 /// "border": [left, bottom, right, top]}</c> (border in pixels, for sliced drawing). So the game ships
 /// panels and buttons without binary art. Errors name the file and the member.
 /// </summary>
@@ -54,6 +53,7 @@ public sealed class ShapeSpriteLoader : IAssetLoader
                     case "fill": shape = shape with { Fill = ColorOf(filePath, member) }; break;
                     case "fillBottom": shape = shape with { FillBottom = ColorOf(filePath, member) }; break;
                     case "outline": shape = shape with { Outline = ColorOf(filePath, member) }; break;
+                    // A polygon's corners [[x, y], ...] in pixels about the centre, y up.
                     case "points":
                         if (v.ValueKind != JsonValueKind.Array) return Fail(filePath, member.Name, "expected [[x, y], ...]");
                         var points = new List<Vector2>();
