@@ -5,6 +5,7 @@ using Spoolwick.Launch;
 using Zelmar;
 using Zelmar.Currency;
 using Zelmar.UI;
+using Screen = Zelmar.UI.Screen;
 
 namespace Spoolwick.Tests.Playthrough;
 
@@ -62,6 +63,8 @@ public sealed class HomeScreenTests
         {
             var id = ConstantsConvert.StringToScreen(name);
             Assert.True(id is not null && Enum.IsDefined(id.Value), name + " is no SCREEN member");
+            Assert.True(Resources.Load<GameObject>(ScreenService.TemplateFolder + name)?.GetComponent<Screen>() is not null,
+                $"Screens/{name} has no Screen at its root: build it on Templates/Screen");
             var opened = Screens.CurrentScreen?.GetScreenUniqueID == id; // home opened at boot
             void Showed(SCREEN? s) => opened |= s == id;
             Screens.ScreenShowedEvent += Showed;
