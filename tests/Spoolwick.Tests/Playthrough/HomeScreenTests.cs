@@ -108,6 +108,13 @@ public sealed class HomeScreenTests
         Assert.True(run.TapPlay(), "play did not open the game screen");
         run.Game.RunFrames(5);
         AssertInside(safe, "MainUI/InGame", "Home", "LevelLabel", "Restart");
+        var ui = EngineObject.FindObjectOfType<Zelmar.UI.States.MainUIStatesController>()!;
+        ui.SetState(Zelmar.UI.States.MainUIState.LevelComplete);
+        run.Game.RunFrames(2);
+        AssertInside(safe, "MainUI/LevelComplete/Panel", "Background", "Title", "Next");
+        ui.SetState(Zelmar.UI.States.MainUIState.LevelFailed);
+        run.Game.RunFrames(2);
+        AssertInside(safe, "MainUI/LevelFailed/Panel", "Background", "Title", "Retry");
 
         var popup = ServiceLocator.Get<IPopupsManager>()!.ShowPopup(POPUP.Message, PopupShow.STACK, (object?)null)!;
         run.Game.RunFrames(30);
