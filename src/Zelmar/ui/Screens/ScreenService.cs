@@ -48,9 +48,11 @@ public class ScreenService : Service, IScreenService
 
     public T? ShowScreen<T>(SCREEN? type, object? data) where T : Screen
     {
-        var screen = ShowScreen(type, data, false);
-        if (screen is null || screen is T) return screen as T;
+        // A screen of another class is refused before it shows, as a missing one would be.
+        var screen = GetScreenObject(type);
+        if (screen is null || screen is T) return Show(screen, data, false) as T;
         Log.Error("ScreenService: screen " + Screen.ScreenText(type) + " is a " + screen.GetType().Name + ", not a " + typeof(T).Name);
+        if (!_loadedScreens.ContainsValue(screen)) Destroy(screen.GameObject);
         return null;
     }
 

@@ -173,6 +173,24 @@ public sealed class ScreenHistoryTests
     }
 
     [Fact]
+    public void The_typed_show_gives_the_screen_as_its_class_and_refuses_another_class_before_it_shows()
+    {
+        using var f = new ScreenFixture();
+        var home = f.Service.ShowScreen<Screen>(SCREEN.Home, null);
+        f.Events.Clear();
+
+        Assert.NotNull(home);
+        Assert.Null(f.Service.ShowScreen<ShopScreen>(SCREEN.Shop, null));
+        f.Frames(1);
+
+        Assert.Same(home, f.Service.CurrentScreen);
+        Assert.Equal(["Home"], f.History);
+        Assert.Empty(f.Events);
+        Assert.True(f.Log.Has("ScreenService: screen Shop is a Screen, not a ShopScreen"));
+        Assert.Equal(1, Kids(f.Service.Transform).Count(c => !c.GameObject.IsBeingDestroyed));
+    }
+
+    [Fact]
     public void A_screen_whose_name_is_no_identifier_is_refused()
     {
         using var f = new ScreenFixture();
@@ -218,3 +236,6 @@ public sealed class ScreenHistoryTests
 
     private static IEnumerable<Transform> Kids(Transform parent) => Enumerable.Range(0, parent.ChildCount).Select(parent.GetChild);
 }
+
+/// <summary>A screen class of its own, which the shipped test templates do not carry.</summary>
+public sealed class ShopScreen : Screen;
