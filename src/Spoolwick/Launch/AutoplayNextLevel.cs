@@ -38,13 +38,7 @@ public sealed class AutoplayNextLevel : Behaviour
         var button = ui?.GetViewState<LevelCompleteUIState>(MainUIState.LevelComplete)?.NextLevelButton?.GetComponent<RectTransform>();
         if (button is not null && button.GameObject.ActiveInHierarchy)
         {
-            var input = World.Current.Input;
-            var at = button.ScreenRect.Center;
-            input.PointerScripted = true;
-            input.SetPointer(at, true);
-            yield return null;
-            input.SetPointer(at, false);
-            yield return null;
+            yield return ScriptedTap.At(button.ScreenRect.Center);
             yield break;
         }
         if (ServiceLocator.Get<ILevelsManager>(withoutWarnings: true) is { } levels)

@@ -74,6 +74,23 @@ public class BootedGame : IDisposable
         return reached;
     }
 
+    /// <summary>
+    /// Taps the current screen's play button through the pointer, as a player would, and runs until the game
+    /// screen is up; false when it did not come within a few seconds.
+    /// </summary>
+    public bool TapPlay()
+    {
+        if (!Game.RunUntil(() => AutoplayPlayButton.FindPlayButton() is not null || AutoplayPlayButton.InGame(), Minute)) return false;
+        if (AutoplayPlayButton.FindPlayButton() is { } button)
+        {
+            var at = button.ScreenRect.Center;
+            Game.Host.Input.SetPointer(at, true);
+            Game.Step();
+            Game.Host.Input.SetPointer(at, false);
+        }
+        return Game.RunUntil(AutoplayPlayButton.InGame, 300);
+    }
+
     /// <summary>The wallet's balance of one currency.</summary>
     public int Balance(Zelmar.CURRENCY currency) =>
         Zelmar.ServiceLocator.Get<Zelmar.Currency.ICurrencyManager>()?.GetCurrency(currency) ?? -1;

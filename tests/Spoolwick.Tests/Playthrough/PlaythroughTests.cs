@@ -69,6 +69,7 @@ public sealed class RestartButtonTests
     {
         using var run = new GameRun(autoplay: false);
         Assert.True(run.Game.RunUntil(() => run.SceneIndex == 1 && run.LevelLabel == "LEVEL 1", 3600), "level 1 never opened");
+        Assert.True(run.TapPlay(), "the play button did not lead to the game");
         var game = Engine.EngineObject.FindObjectOfType<Zelmar.Core.Games.Spoolwick.GameController>()!;
         run.Game.RunFrames(30);
         var before = game.CurrentLevelStage!;

@@ -128,4 +128,61 @@ public sealed class WindowSmokeTests
         }
         return (process.ExitCode, stdout.Result + stderr.Result);
     }
+
+    [DisplayFact]
+    public void A_notch_and_the_banner_push_the_home_screen_inside_the_safe_area()
+    {
+        var dir = Directory.CreateTempSubdirectory("spoolwick-window-").FullName;
+        try
+        {
+            // Two games at once, each on its own data folder.
+            var runs = new[] { Task.Run(() => Shot(dir, "plain")), Task.Run(() => Shot(dir, "notched", "--safe-area", "0,60,0,80")) };
+            var (plain, notched) = (runs[0].GetAwaiter().GetResult(), runs[1].GetAwaiter().GetResult());
+
+            // The wallet's coin pill (light face) hangs from the top edge, the skins button (teal) stands on the bottom edge.
+            static bool Face(byte r, byte g, byte b) => r > 200 && g > 190 && b > 180;
+            static bool Teal(byte r, byte g, byte b) => Math.Abs(r - 90) < 30 && Math.Abs(g - 162) < 30 && Math.Abs(b - 153) < 30;
+            var (plainTop, notchedTop) = (FromTop(plain, 160, Face), FromTop(notched, 160, Face));
+            var (plainBottom, notchedBottom) = (FromBottom(plain, 270, Teal), FromBottom(notched, 270, Teal));
+
+            Assert.InRange(notchedTop - plainTop, 78, 82);
+            Assert.InRange(notchedBottom - plainBottom, 58, 62);
+            // Clear of the banner strip at the bottom even without a notch.
+            Assert.True(plainBottom > Platform.Ads.MaxSdk.BannerHeightPixels(96f, false), $"the skins button reaches into the banner: {plainBottom}");
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static Engine.Rendering.Sprite Shot(string dir, string name, params string[] extra)
+    {
+        var shot = Path.Combine(dir, name + ".png");
+        var data = Path.Combine(dir, name);
+        var (code, output) = RunGame(dir, ["--frames", "150", "--screenshot", shot, "--data-dir", data, .. extra]);
+        Assert.True(code == 0 && File.Exists(shot), $"exit code {code}\n{output}");
+        return PngSpriteLoader.Decode(File.ReadAllBytes(shot));
+    }
+
+    // Rows counted in pixels from the top (or bottom) edge to the first pixel of the column that matches.
+    private static int FromTop(Engine.Rendering.Sprite image, int x, Func<byte, byte, byte, bool> match)
+    {
+        for (var row = 0; row < image.Height; row++)
+            if (Matches(image, x, image.Height - 1 - row, match)) return row;
+        return -1;
+    }
+
+    private static int FromBottom(Engine.Rendering.Sprite image, int x, Func<byte, byte, byte, bool> match)
+    {
+        for (var row = 0; row < image.Height; row++)
+            if (Matches(image, x, row, match)) return row;
+        return -1;
+    }
+
+    private static bool Matches(Engine.Rendering.Sprite image, int x, int y, Func<byte, byte, byte, bool> match)
+    {
+        var i = (y * image.Width + x) * 4;
+        return match(image.Pixels[i], image.Pixels[i + 1], image.Pixels[i + 2]);
+    }
 }

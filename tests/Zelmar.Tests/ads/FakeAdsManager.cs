@@ -11,6 +11,10 @@ public class FakeAdsManager : Engine.Behaviour, IAdsManager
     public bool BannerReadyAnswer = true;
     public bool AdsShowedNowAnswer;
     public readonly List<string> Calls = [];
+    public Dictionary<BANNER_POS, int>? BannerOffsets;
+
+    /// <summary>How many listeners the banner rectangle's change has.</summary>
+    public int RectChangedListeners => RectChanged?.GetInvocationList().Length ?? 0;
 
     public event Action? RectChanged;
     public event Action? RewardReady;
@@ -35,7 +39,7 @@ public class FakeAdsManager : Engine.Behaviour, IAdsManager
     public void RaiseInterstitialClosed() => InterstitialClosed?.Invoke();
 
     public void DisableAd() => Calls.Add("DisableAd");
-    public Dictionary<BANNER_POS, int>? GetBannerOffsets() => null;
+    public Dictionary<BANNER_POS, int>? GetBannerOffsets() => BannerOffsets;
     public bool IsAdsShowedNow() => AdsShowedNowAnswer;
     public bool IsAnyInterstitialReady(PLACE adsPlaceName, bool increaseCounter) => InterstitialReadyAnswer;
     public void ShowInterstitial(PLACE adsPlaceName, Action? onShowed, Action? onClosed) => Calls.Add("ShowInterstitial " + adsPlaceName);

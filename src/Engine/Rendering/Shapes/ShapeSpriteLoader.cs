@@ -60,6 +60,17 @@ public sealed class ShapeSpriteLoader : IAssetLoader
                     case "fill": shape = shape with { Fill = ColorOf(filePath, member) }; break;
                     case "fillBottom": shape = shape with { FillBottom = ColorOf(filePath, member) }; break;
                     case "outline": shape = shape with { Outline = ColorOf(filePath, member) }; break;
+                    // A polygon's corners [[x, y], ...] in pixels about the centre, y up.
+                    case "points":
+                        if (v.ValueKind != JsonValueKind.Array) return Fail(filePath, member.Name, "expected [[x, y], ...]");
+                        var points = new List<Vector2>();
+                        foreach (var point in v.EnumerateArray())
+                        {
+                            if (point.ValueKind != JsonValueKind.Array || point.GetArrayLength() != 2) return Fail(filePath, member.Name, "expected [[x, y], ...]");
+                            points.Add(new Vector2(point[0].GetSingle(), point[1].GetSingle()));
+                        }
+                        shape = shape with { Points = points };
+                        break;
                     case "border":
                         if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 4) return Fail(filePath, member.Name, "expected [left, bottom, right, top]");
                         border = new Vector4(v[0].GetSingle(), v[1].GetSingle(), v[2].GetSingle(), v[3].GetSingle());

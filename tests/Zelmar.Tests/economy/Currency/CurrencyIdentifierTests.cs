@@ -41,7 +41,8 @@ public sealed class CurrencyIdentifierTests
         { "\"popup\": \"notenoughcoins\"", 6, null },
         { "\"popup\": 5", 5, null },
         { "\"screen\": 102", 102, null },
-        { "\"screen\": \"Shop\"", 0, string.Format(Unknown, "SCREEN", "Shop") },
+        { "\"screen\": \"shop\"", 102, null },
+        { "\"screen\": \"Lobby\"", 0, string.Format(Unknown, "SCREEN", "Lobby") },
     };
 
     [Theory]
