@@ -24,13 +24,20 @@ public sealed class CurrencyRefillTimer : Behaviour
     private string _bakedCurrencyLocalized = "{0}";
     private string _bakedCurrencyFullLocalized = "";
     private string _bakedTimerPrefixLocalized = "";
+    private bool _baked;
 
     protected override void Awake()
     {
         _currencyRefillService = ServiceLocator.Get<CurrencyRefillService>();
         _currencyManager = ServiceLocator.Get<ICurrencyManager>();
         _localisationManager = ServiceLocator.Get<ILocalisationManager>();
-        if (_localisationManager is null) return;
+    }
+
+    // A label made during boot (the home screen) waits for the wallet before it asks for the bonus prefix.
+    private void Bake()
+    {
+        if (_baked || _localisationManager is null || _currencyManager is IService { IsLoaded: false }) return;
+        _baked = true;
         _bakedCurrencyLocalized = _currencyManager?.GetCurrencyBonusPrefix(_currency) + "{0} " + _localisationManager.GetTranslation(CurrencyNames.Of(_currency));
         if (!string.IsNullOrEmpty(_fullCurrencyLocalizationKey)) _bakedCurrencyFullLocalized = _localisationManager.GetTranslation(_fullCurrencyLocalizationKey);
         if (!string.IsNullOrEmpty(_timerPrefixLocalizationKey)) _bakedTimerPrefixLocalized = _localisationManager.GetTranslation(_timerPrefixLocalizationKey);
@@ -57,6 +64,7 @@ public sealed class CurrencyRefillTimer : Behaviour
     /// <summary>Shows the countdown while a step is pending below the maximum, else the full text.</summary>
     public void UpdateTimer()
     {
+        Bake();
         var time = _currencyRefillService?.GetTimerForRefill(_currency) ?? TimeSpan.Zero;
         var refilling = time > TimeSpan.Zero && _currencyRefillService!.CanBeRefilled(_currency);
         if (_timerObject) _timerObject!.SetActive(refilling);

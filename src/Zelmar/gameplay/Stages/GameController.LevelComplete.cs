@@ -19,6 +19,7 @@ public sealed partial class GameController
     {
         // Progress measure read by the reward features: one Level per completed level.
         ServiceLocator.Get<ICurrencyManager>()?.AddCurrency(CURRENCY.Level, 1, REASON.LevelComplete, "level", PLACE.LevelComplete);
+        ServiceLocator.Get<LevelCompleteRewardService>(withoutWarnings: true)?.GiveLevelReward();
         // Progress skins are keyed by the level number the player sees.
         if (ServiceLocator.Get<Zelmar.Services.ILevelsManager>(withoutWarnings: true) is { } levels)
             ServiceLocator.Get<Zelmar.Skins.SkinsProgressUnlocker>(withoutWarnings: true)?.TakeStepReward(levels.CurrentLastLevel);
