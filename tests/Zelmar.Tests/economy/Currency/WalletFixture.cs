@@ -50,6 +50,18 @@ internal sealed class WalletFixture : IDisposable
     public RecordingAnalytics Analytics { get; } = new();
     public List<string> Events { get; } = [];
 
+    /// <summary>Authors a service's configuration, adds the service beside the wallet and loads it (after <paramref name="beforeLoad"/>).</summary>
+    public T AddService<T>(string config, Action<T>? beforeLoad = null) where T : ServiceWithConfig, new()
+    {
+        File.WriteAllText(Path.Combine(_content, "ServiceConfigs", typeof(T).Name + ".json"), config);
+        var service = Saves.GameObject.AddComponent<T>();
+        service.MarkAsLoadedByLoader();
+        ServiceLocator.ResolveServicesInComponent(service);
+        beforeLoad?.Invoke(service);
+        service.Load();
+        return service;
+    }
+
     /// <summary>Sets a balance, writes it out and forgets what that produced.</summary>
     public void Start(CURRENCY currency, int balance)
     {

@@ -1,4 +1,3 @@
-using Engine;
 using Zelmar.Bonus;
 using Zelmar.Currency;
 using Zelmar.Tests.economy.Currency;
@@ -14,13 +13,11 @@ internal sealed class HourlyBonusFixture : IDisposable
     public HourlyBonusFixture(string? config = null, string? dataFolder = null, string? saveJson = null)
     {
         Wallets = new WalletFixture(saveJson: saveJson, dataFolder: dataFolder);
-        File.WriteAllText(Path.Combine(World.Current.Resources.ContentRoot, "ServiceConfigs", "HourlyBonusManager.json"), config ?? Config());
-        Bonus = Wallets.Saves.GameObject.AddComponent<HourlyBonusManager>();
-        Bonus.MarkAsLoadedByLoader();
-        ServiceLocator.ResolveServicesInComponent(Bonus);
-        Bonus.BonusReadyEvent += () => Events.Add("ready");
-        Bonus.BonusTakenEvent += () => Events.Add("taken");
-        Bonus.Load();
+        Bonus = Wallets.AddService<HourlyBonusManager>(config ?? Config(), bonus =>
+        {
+            bonus.BonusReadyEvent += () => Events.Add("ready");
+            bonus.BonusTakenEvent += () => Events.Add("taken");
+        });
     }
 
     public WalletFixture Wallets { get; }

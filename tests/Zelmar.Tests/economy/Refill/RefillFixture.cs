@@ -1,4 +1,3 @@
-using Engine;
 using Zelmar.Currency;
 using Zelmar.Saves;
 using Zelmar.Tests.economy.Currency;
@@ -15,12 +14,7 @@ internal sealed class RefillFixture : IDisposable
     public RefillFixture(string config = LivesConfig, string? dataFolder = null, string? saveJson = null)
     {
         Wallets = new WalletFixture(saveJson: saveJson, dataFolder: dataFolder);
-        File.WriteAllText(Path.Combine(World.Current.Resources.ContentRoot, "ServiceConfigs", "CurrencyRefillService.json"), config);
-        var services = Wallets.Saves.GameObject;
-        Refill = services.AddComponent<CurrencyRefillService>();
-        Refill.MarkAsLoadedByLoader();
-        ServiceLocator.ResolveServicesInComponent(Refill);
-        Refill.Load();
+        Refill = Wallets.AddService<CurrencyRefillService>(config);
     }
 
     public WalletFixture Wallets { get; }
