@@ -54,6 +54,8 @@ public sealed class CurrencyFly : Behaviour
             if (Instantiate(template, Transform).GetComponent<RectTransform>() is not { } icon) continue;
             icon.AnchorMin = icon.AnchorMax = icon.Pivot = new Vector2(0.5f, 0.5f);
             icon.SizeDelta = new Vector2(_iconSize, _iconSize);
+            // Coins on their way never take a tap meant for what lies below.
+            foreach (var graphic in icon.GameObject.GetComponentsInChildren<Graphic>(includeInactive: true)) graphic.RaycastTarget = false;
             icon.GameObject.SetActive(false);
             _icons.Add(icon);
         }
