@@ -39,7 +39,7 @@ internal sealed class RewardsFixture : IDisposable
     private readonly bool _ownContent;
 
     public RewardsFixture(DateTime localNow, string? roads = null, string? saveJson = null, string? dataFolder = null,
-        FakeRemoteConfig? remote = null, string? contentRoot = null)
+        FakeRemoteConfig? remote = null, string? contentRoot = null, bool ui = false)
     {
         _ownContent = contentRoot is null;
         _content = contentRoot ?? Path.Combine(Path.GetTempPath(), "zelmar-rewards-tests", Guid.NewGuid().ToString("N"));
@@ -52,6 +52,12 @@ internal sealed class RewardsFixture : IDisposable
         }
         Core = new CoreFixture(contentRoot: _content, dataFolder: dataFolder);
         Now = localNow;
+        if (ui)
+        {
+            Engine.Hosting.StandardSystems.Install(Core.Host.World);
+            Engine.UI.UiSystems.Install(Core.Host.World);
+            Core.Host.World.Content.Types.RegisterAssemblyOf<UI.Popup>();
+        }
         if (saveJson is not null) File.WriteAllText(Path.Combine(Core.DataFolder, SaveManager.FileName), saveJson);
 
         var services = new GameObject("Services");
