@@ -53,7 +53,21 @@ public sealed class TrophyRoadView : Behaviour
 
     protected override void Update()
     {
-        if (ShowsRoad) UpdateCountdown();
+        if (!ShowsRoad) return;
+        if (Time.LocalNow >= _seasonEnd) NewSeason();
+        UpdateCountdown();
+    }
+
+    // The month ended with the screen open: the rows read their states again from the new season (the
+    // rows themselves stay until the screen opens again).
+    private void NewSeason()
+    {
+        _seasonEnd = _manager!.GetSeasonEndTime();
+        _manager.GetCurrentRoadId();
+        if (_list is null) return;
+        foreach (var page in _list.Pages)
+            if (page.GetComponent<TrophyRoadPage>() is { } steps)
+                foreach (var step in steps.Steps) step.Refresh();
     }
 
     protected override void OnDestroy()

@@ -61,12 +61,12 @@ internal sealed class RewardsFixture : IDisposable
         if (saveJson is not null) File.WriteAllText(Path.Combine(Core.DataFolder, SaveManager.FileName), saveJson);
 
         var services = new GameObject("Services");
-        Saves = Load(services.AddComponent<SaveManager>());
+        Saves = BootOrder.Load(services.AddComponent<SaveManager>());
         ServiceLocator.Bind<IAnalyticsManager>(Analytics);
         if (remote is not null) ServiceLocator.Bind<IRemoteConfigManager>(remote);
-        Wallet = Load(services.AddComponent<CurrencyService>());
-        Road = Load(services.AddComponent<TrophyRoadRewardsManager>());
-        Progress = Load(services.AddComponent<ProgressRewardsManager>());
+        Wallet = BootOrder.Load(services.AddComponent<CurrencyService>());
+        Road = BootOrder.Load(services.AddComponent<TrophyRoadRewardsManager>());
+        Progress = BootOrder.Load(services.AddComponent<ProgressRewardsManager>());
     }
 
     public CoreFixture Core { get; }
@@ -90,15 +90,6 @@ internal sealed class RewardsFixture : IDisposable
     public void Level(int balance) => Wallet.SetBalanceValue(CURRENCY.Level, balance);
 
     public string SaveText => File.ReadAllText(Path.Combine(Core.DataFolder, SaveManager.FileName));
-
-    private static T Load<T>(T service) where T : Service
-    {
-        service.MarkAsLoadedByLoader();
-        ServiceLocator.BindServicesFromComponent(service);
-        ServiceLocator.ResolveServicesInComponent(service);
-        service.Load();
-        return service;
-    }
 
     public void Dispose()
     {

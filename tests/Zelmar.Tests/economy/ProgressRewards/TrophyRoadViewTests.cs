@@ -58,6 +58,26 @@ public sealed class TrophyRoadViewTests
     }
 
     [Fact]
+    public void A_month_that_ends_with_the_screen_open_counts_down_to_the_new_road_and_reopens_its_steps()
+    {
+        using var f = Fixture(Road(7, 2, 4), Road(8, 2, 4));
+        f.Level(5);
+        f.Road.TakeStepReward(2);
+        f.Road.TakeStepReward(4);
+        f.Now = new DateTime(2026, 7, 31, 23, 59, 0);
+        var screen = Show(f, "Screens/TrophyRoad");
+        var steps = screen.GetComponentsInChildren<TrophyRoadStep>(true);
+        Assert.Equal("Collected Collected", string.Join(" ", steps.Select(s => s.Shown)));
+        Assert.Equal("Ends in 59s", Text(screen, "SafeArea/Panel/Countdown"));
+
+        f.Now = new DateTime(2026, 8, 1, 0, 0, 1);
+        f.Core.Host.Step();
+
+        Assert.Equal("CanCollect Available", string.Join(" ", steps.Select(s => s.Shown)));
+        Assert.Equal("Ends in 30d 23h", Text(screen, "SafeArea/Panel/Countdown"));
+    }
+
+    [Fact]
     public void A_step_that_waits_for_the_one_before_cannot_be_collected_from_the_screen()
     {
         using var f = Fixture(Road(7, 2, 4));
