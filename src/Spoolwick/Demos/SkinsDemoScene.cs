@@ -52,7 +52,7 @@ public sealed class SkinsDemoScene : IDemoScene
     }
 
     // As the boot loader does: bound, injected, loaded in order.
-    private static T Load<T>(T service) where T : Service
+    internal static T Load<T>(T service) where T : Service
     {
         service.MarkAsLoadedByLoader();
         ServiceLocator.BindServicesFromComponent(service);
@@ -73,7 +73,7 @@ public sealed class SkinsDemoScene : IDemoScene
         button.GetComponent<Button>()?.OnClick.AddListener(() => wallet.AddCurrency(CurrencyNames.Coins, 100, REASON.Cheat, "skins_demo", PLACE.Shop));
     }
 
-    private static GameObject Canvas(string name, int sortingOrder)
+    internal static GameObject Canvas(string name, int sortingOrder)
     {
         var go = PopupsDemoScene.Canvas(name, sortingOrder);
         go.GetComponent<CanvasScaler>()!.MatchWidthOrHeight = 0.5f;

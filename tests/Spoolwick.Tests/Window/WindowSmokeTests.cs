@@ -143,7 +143,8 @@ public sealed class WindowSmokeTests
             static bool Face(byte r, byte g, byte b) => r > 200 && g > 190 && b > 180;
             static bool Teal(byte r, byte g, byte b) => Math.Abs(r - 90) < 30 && Math.Abs(g - 162) < 30 && Math.Abs(b - 153) < 30;
             var (plainTop, notchedTop) = (FromTop(plain, 160, Face), FromTop(notched, 160, Face));
-            var (plainBottom, notchedBottom) = (FromBottom(plain, 270, Teal), FromBottom(notched, 270, Teal));
+            // The row of buttons grows as screens arrive, so the skins button is found wherever it stands in it.
+            var (plainBottom, notchedBottom) = (LowestFromBottom(plain, Teal), LowestFromBottom(notched, Teal));
 
             Assert.InRange(notchedTop - plainTop, 78, 82);
             Assert.InRange(notchedBottom - plainBottom, 58, 62);
@@ -171,6 +172,15 @@ public sealed class WindowSmokeTests
         for (var row = 0; row < image.Height; row++)
             if (Matches(image, x, image.Height - 1 - row, match)) return row;
         return -1;
+    }
+
+    // The least rows from the bottom edge to a matching pixel over every column; -1 when none matches.
+    private static int LowestFromBottom(Engine.Rendering.Sprite image, Func<byte, byte, byte, bool> match)
+    {
+        var lowest = -1;
+        for (var x = 0; x < image.Width; x++)
+            if (FromBottom(image, x, match) is >= 0 and var rows && (lowest < 0 || rows < lowest)) lowest = rows;
+        return lowest;
     }
 
     private static int FromBottom(Engine.Rendering.Sprite image, int x, Func<byte, byte, byte, bool> match)

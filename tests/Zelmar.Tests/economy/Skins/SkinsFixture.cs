@@ -46,19 +46,19 @@ internal sealed class SkinsFixture : IDisposable
         if (saveJson is not null) File.WriteAllText(Path.Combine(Core.DataFolder, SaveManager.FileName), saveJson);
 
         var services = new GameObject("Services");
-        Saves = Load(services.AddComponent<SaveManager>());
+        Saves = BootOrder.Load(services.AddComponent<SaveManager>());
         ServiceLocator.Bind<IAnalyticsManager>(new RecordingAnalytics());
         ServiceLocator.Bind<IPopupsManager>(Popups);
-        Wallet = Load(services.AddComponent<CurrencyService>());
+        Wallet = BootOrder.Load(services.AddComponent<CurrencyService>());
 
         var skins = new GameObject("Skins");
         skins.SetActive(false);
         Manager = skins.AddComponent<SkinsManager>();
         UiFixture.Set(Manager, "_groups", Groups());
         skins.SetActive(true);
-        Load(Manager);
-        Unlocker = Load(services.AddComponent<SkinsProgressUnlocker>());
-        Shop = Load(services.AddComponent<SkinsShopService>());
+        BootOrder.Load(Manager);
+        Unlocker = BootOrder.Load(services.AddComponent<SkinsProgressUnlocker>());
+        Shop = BootOrder.Load(services.AddComponent<SkinsShopService>());
         // Last: every service added to the object binds its neighbours again.
         if (wallet is not null) ServiceLocator.Bind<ICurrencyManager>(wallet);
         Manager.SkinActivatedEvent += () => Events.Add("activated");
@@ -103,15 +103,6 @@ internal sealed class SkinsFixture : IDisposable
                 Skins = [Skin("Oak", false, "#C99A6B"), Skin("Mint", true, "#BFE3D9")],
             },
         ];
-    }
-
-    private static T Load<T>(T service) where T : Service
-    {
-        service.MarkAsLoadedByLoader();
-        ServiceLocator.BindServicesFromComponent(service);
-        ServiceLocator.ResolveServicesInComponent(service);
-        service.Load();
-        return service;
     }
 
     public void Dispose()

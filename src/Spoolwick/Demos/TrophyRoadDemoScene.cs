@@ -1,0 +1,43 @@
+using Engine;
+using Zelmar;
+using Zelmar.Audio;
+using Zelmar.Bonus;
+using Zelmar.Core.Games.Spoolwick.Levels;
+using Zelmar.Currency;
+using Zelmar.Localisation;
+using Zelmar.Saves;
+
+namespace Spoolwick.Demos;
+
+/// <summary>
+/// The trophy road screen over a level, with this month's road. A fresh data folder starts at level 7 with
+/// the first step collected, so every state shows: collected, ready to collect, waiting for the step
+/// before, and not reached. Collecting pays into the wallet and is saved like in play.
+/// </summary>
+public sealed class TrophyRoadDemoScene : IDemoScene
+{
+    public const string ScreenTemplate = "Screens/TrophyRoad";
+    public const int StartLevel = 7;
+    private const int ScreenSortingOrder = 20;
+
+    public string Name => "trophy-demo";
+
+    public void Build(Scene scene)
+    {
+        var services = new GameObject("Services");
+        SkinsDemoScene.Load(services.AddComponent<SaveManager>());
+        SkinsDemoScene.Load(services.AddComponent<LocalisationManagerI2>());
+        SkinsDemoScene.Load(new GameObject("SoundService").AddComponent<SoundService>());
+        var wallet = SkinsDemoScene.Load(services.AddComponent<CurrencyService>());
+        var road = SkinsDemoScene.Load(services.AddComponent<TrophyRoadRewardsManager>());
+        if (wallet.GetCurrency(CURRENCY.Level) < StartLevel && road.GetLastTakenStepIndex() < 0)
+        {
+            wallet.SetCurrencyBalance(CURRENCY.Level, StartLevel, REASON.Cheat, "trophy_demo", PLACE.Progress);
+            if (road.GetRoadRewards() is [{ } first, ..]) road.TakeStepReward(first.StepId);
+        }
+
+        LevelSceneBuilder.BuildFromFile(SkinsDemoScene.DemoLevel);
+        var canvas = SkinsDemoScene.Canvas("ScreenCanvas", ScreenSortingOrder);
+        if (Resources.Load<GameObject>(ScreenTemplate) is { } screen) EngineObject.Instantiate(screen, canvas.Transform);
+    }
+}
