@@ -13,6 +13,8 @@ public sealed class UpdateClientVersionPopup : Popup
 {
     [Authored] private Button? _btnClose;
     [Authored] private Button? _btnUpdate;
+    [Authored] private UniversalText? _descriptionText;
+    public string HardUpdateTerm = "update_required_text";
     private Action? _callback;
 
     /// <summary>True when the popup was set up as a forced update.</summary>
@@ -28,6 +30,11 @@ public sealed class UpdateClientVersionPopup : Popup
         if (isHardUpdate)
         {
             if (_btnClose) _btnClose!.GameObject.SetActive(false);
+            if (_descriptionText && _descriptionText!.GetComponent<LocalisedText>() is { } description && HardUpdateTerm.Length > 0)
+            {
+                description.term = HardUpdateTerm;
+                description.Refresh();
+            }
             CloseByBackButton = false;
             CloseByBackgroundClick = false;
             return;
