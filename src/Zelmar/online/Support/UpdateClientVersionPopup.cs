@@ -13,7 +13,9 @@ public sealed class UpdateClientVersionPopup : Popup
 {
     [Authored] private Button? _btnClose;
     [Authored] private Button? _btnUpdate;
+    [Authored] private UniversalText? _titleText;
     [Authored] private UniversalText? _descriptionText;
+    public string HardUpdateTitleTerm = "update_required_title";
     public string HardUpdateTerm = "update_required_text";
     private Action? _callback;
 
@@ -30,11 +32,8 @@ public sealed class UpdateClientVersionPopup : Popup
         if (isHardUpdate)
         {
             if (_btnClose) _btnClose!.GameObject.SetActive(false);
-            if (_descriptionText && _descriptionText!.GetComponent<LocalisedText>() is { } description && HardUpdateTerm.Length > 0)
-            {
-                description.term = HardUpdateTerm;
-                description.Refresh();
-            }
+            UseTerm(_titleText, HardUpdateTitleTerm);
+            UseTerm(_descriptionText, HardUpdateTerm);
             CloseByBackButton = false;
             CloseByBackgroundClick = false;
             return;
@@ -43,6 +42,13 @@ public sealed class UpdateClientVersionPopup : Popup
         _btnUpdate?.OnClick.AddListener(UpdateClicked);
         _btnClose?.OnClick.AddListener(Answered);
         PopupClosedEvent += OnClosed;
+    }
+
+    private static void UseTerm(UniversalText? text, string term)
+    {
+        if (!text || term.Length == 0 || text!.GetComponent<LocalisedText>() is not { } localised) return;
+        localised.term = term;
+        localised.Refresh();
     }
 
     private void UpdateClicked()

@@ -127,6 +127,7 @@ public sealed class AuditClientVersionTests
         Assert.Same(popup, f.Popups.GetCurrentPopup());
         Assert.False(audit.IsLoaded);
         Assert.Equal([PlayPage, PlayPage], f.Opener.Opened);
+        Assert.Equal("update_required_title", popup.Transform.Find("Panel/Title")!.GameObject.GetComponent<LocalisedText>()!.term);
         Assert.Equal("update_required_text", popup.Transform.Find("Panel/Description")!.GameObject.GetComponent<LocalisedText>()!.term);
     }
 
