@@ -46,7 +46,7 @@ public sealed class UpdateClientVersionPopup : Popup
 
     private static void UseTerm(UniversalText? text, string term)
     {
-        if (!text || term.Length == 0 || text!.GetComponent<LocalisedText>() is not { } localised) return;
+        if (!text || string.IsNullOrEmpty(term) || text!.GetComponent<LocalisedText>() is not { } localised) return;
         localised.term = term;
         localised.Refresh();
     }
