@@ -28,6 +28,9 @@ public static class Application
     /// <summary>The application's identifier.</summary>
     public static string Identifier { get; set; } = "com.zelmar.spoolwick";
 
+    /// <summary>The product's name as players see it.</summary>
+    public static string ProductName { get; set; } = "Spoolwick";
+
     /// <summary>The application's version.</summary>
     public static string Version { get; set; } = "1.0.0";
 

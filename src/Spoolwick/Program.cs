@@ -55,7 +55,10 @@ public static class Program
         StandardSystems.Install(world, measureWithSystemFont: true);
         // A person closes the ads in the window, unless the bot plays.
         Platform.Ads.AdOverlay.PersonAtScreen = !options.Autoplay;
+        // Links and mails open in the desktop's browser and mail client for a person, never for the bot.
+        if (!options.Autoplay) Engine.Device.AddressOpener.Current = new Engine.Device.SystemAddressOpener();
         GameScenes.Register(world);
+        if (options.Autoplay) AutoplayUpdateAnswer.Install(world);
         if (!GameEnvironment.OpenFirstScene(world, options)) return 2;
         return DesktopHost.Run(world, window);
     }

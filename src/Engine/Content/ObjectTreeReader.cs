@@ -13,7 +13,7 @@ internal sealed class ObjectTreeReader(ContentLoader loader, ContentReport repor
 {
     private static readonly string[] ObjectMembers = ["name", "active", "position", "rotation", "scale", "components", "children", "include", "overrides"];
     private static readonly string[] ComponentMembers = ["type", "enabled", "fields"];
-    private static readonly string[] OverrideMembers = ["path", "type", "fields", "active", "children"];
+    private static readonly string[] OverrideMembers = ["path", "type", "fields", "active", "components", "children"];
 
     private readonly List<(Component Component, JsonObject Fields, string Path)> _pendingFields = [];
 
@@ -84,7 +84,8 @@ internal sealed class ObjectTreeReader(ContentLoader loader, ContentReport repor
     /// <summary>
     /// An override changes one object inside this one (an included template's label, say), named by
     /// <c>path</c> below it ("." is the object itself): <c>"type"</c> and <c>"fields"</c> set fields of one
-    /// of its components, <c>"active"</c> shows or hides it, <c>"children"</c> adds objects after its own.
+    /// of its components, <c>"active"</c> shows or hides it, <c>"components"</c> adds components after its own,
+    /// <c>"children"</c> adds objects after its own.
     /// References resolve in this file.
     /// </summary>
     private void ReadOverride(JsonNode? node, string path, GameObject go)
@@ -115,12 +116,17 @@ internal sealed class ObjectTreeReader(ContentLoader loader, ContentReport repor
             if (active.GetValueKind() is JsonValueKind.True or JsonValueKind.False) target.GameObject.SetActive(active.GetValue<bool>());
             else report.Add(FieldPath.Member(path, "active"), "'active' must be true or false");
         }
+        if (ReadArray(json, "components", path) is { } components)
+        {
+            changes = true;
+            for (var i = 0; i < components.Count; i++) ReadComponent(components[i], FieldPath.Index(FieldPath.Member(path, "components"), i), target.GameObject);
+        }
         if (ReadArray(json, "children", path) is { } children)
         {
             changes = true;
             for (var i = 0; i < children.Count; i++) ReadObject(children[i], FieldPath.Index(FieldPath.Member(path, "children"), i), target, "GameObject");
         }
-        if (!changes) report.Add(path, "the override changes nothing: give \"type\" and \"fields\", \"active\" or \"children\"");
+        if (!changes) report.Add(path, "the override changes nothing: give \"type\" and \"fields\", \"active\", \"components\" or \"children\"");
     }
 
     private void ReadOverrideFields(JsonObject json, string path, GameObject target)

@@ -50,13 +50,16 @@ public sealed class AutoplayPlayButton : Behaviour
         return null;
     }
 
+    private static bool PopupShowing() => ServiceLocator.Get<IPopupsManager>(withoutWarnings: true)?.IsPopupShowing() == true;
+
     private IEnumerator TapPlay()
     {
         yield return new WaitForSecondsRealtime(LookSeconds);
         var waited = 0f;
         while (!InGame() && waited < TimeoutSeconds)
         {
-            if (FindPlayButton() is { } button) yield return ScriptedTap.At(button.ScreenRect.Center);
+            // A popup over the screen is answered first; a tap now would land on the popup.
+            if (!PopupShowing() && FindPlayButton() is { } button) yield return ScriptedTap.At(button.ScreenRect.Center);
             yield return new WaitForSecondsRealtime(LookSeconds);
             waited += LookSeconds;
         }

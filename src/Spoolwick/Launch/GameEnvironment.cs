@@ -79,6 +79,8 @@ public sealed class GameEnvironment : IDisposable
         if (options.PlatformFile is null) SeedPlatformSettings(dataDir);
         Platform.Settings.PlatformSetup.Configure(dataDir, options.PlatformFile, options.RemoteConfig);
         Platform.Ads.MaxSdk.Current = new Platform.Ads.MaxSdk(); // reads the knobs just loaded
+        // Addresses are journaled, not opened, unless the window hands them to the desktop (Program).
+        Engine.Device.AddressOpener.Current = new Platform.Device.AddressOpenerStandIn();
         exitCode = 0;
         return new GameEnvironment(dataDir, folderLock, file);
     }

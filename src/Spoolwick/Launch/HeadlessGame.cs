@@ -42,6 +42,7 @@ public sealed class HeadlessGame : IDisposable
         Platform.Settings.PlatformTime.Provider = sdkTime;
         StandardSystems.Install(host.World, measureWithSystemFont: true);
         GameScenes.Register(host.World);
+        AutoplayUpdateAnswer.Install(host.World);
         if (!GameEnvironment.OpenFirstScene(host.World, options))
         {
             host.Dispose();

@@ -95,6 +95,7 @@ public sealed class TemplateIncludeTests
               "overrides": [
                 { "path": "Panel/Title", "type": "Label", "fields": { "text": "coins" } },
                 { "path": "Panel/Close", "active": false },
+                { "path": "Panel/Close", "components": [ { "type": "Mover", "fields": { "partner": "Panel/Title", "speed": 5 } } ] },
                 { "path": "Panel", "children": [ { "name": "Coin", "components": [ { "type": "Mover", "fields": { "partner": "Panel/Title" } } ] } ] },
                 { "path": ".", "type": "Mover", "fields": { "count": 3 } } ] }
             """);
@@ -107,6 +108,10 @@ public sealed class TemplateIncludeTests
         var title = panel.Find("Title")!.GameObject;
         Assert.Equal("coins", title.GetComponent<Label>()!.text);
         Assert.False(panel.Find("Close")!.GameObject.ActiveSelf);
+        var added = panel.Find("Close")!.GameObject.GetComponent<Mover>()!;
+        Assert.Equal(5f, added.speed);
+        Assert.Same(title.GetComponent<Mover>(), added.partner);
+        Assert.NotNull(panel.Find("Close")!.GameObject.GetComponent<Label>());
         Assert.Equal(["Title", "Close", "Coin"], panel.Cast<Transform>().Select(t => t.GameObject.Name));
         Assert.Same(title.GetComponent<Mover>(), panel.Find("Coin")!.GameObject.GetComponent<Mover>()!.partner);
         var root = coins.GetComponent<Mover>()!;
@@ -133,6 +138,7 @@ public sealed class TemplateIncludeTests
     [InlineData("""{ "include": "Templates/Button", "overrides": [ { "path": "Label", "fields": {} } ] }""", "overrides[0].type", "required")]
     [InlineData("""{ "include": "Templates/Button", "overrides": [ { "path": "Label", "active": "no" } ] }""", "overrides[0].active", "true or false")]
     [InlineData("""{ "include": "Templates/Button", "overrides": [ { "path": "Label", "children": [ { "name": "X", "components": [ { "type": "Nope" } ] } ] } ] }""", "overrides[0].children[0].components[0].type", "unknown component type 'Nope'")]
+    [InlineData("""{ "include": "Templates/Button", "overrides": [ { "path": "Label", "components": [ { "type": "Nope" } ] } ] }""", "overrides[0].components[0].type", "unknown component type 'Nope'")]
     [InlineData("""{ "children": [ { "include": 5 } ] }""", "children[0].include", "must be the resource path")]
     [InlineData("""{ "children": [ { "include": "Templates/Button", "overrides": [ { "path": "Nope", "type": "Text", "fields": {} } ] } ] }""", "children[0].overrides[0].path", "no object 'Nope'")]
     [InlineData("""{ "children": [ { "include": "Templates/Button", "overrides": [ { "path": "Face", "type": "Text", "fields": {} } ] } ] }""", "children[0].overrides[0].type", "Face has no Text")]

@@ -19,10 +19,12 @@ public class BootedGame : IDisposable
     /// Starts the game on <paramref name="dataDir"/> (a fresh folder when null), after writing each of
     /// <paramref name="files"/> (name in the folder → content) there. A given folder is deleted on
     /// dispose only when <paramref name="ownsFolder"/>. <paramref name="contentRoot"/> runs the game on
-    /// another content folder (a copy with changed level files).
+    /// another content folder (a copy with changed level files); <paramref name="remoteConfigJson"/> is served
+    /// as the remote values (one JSON object, as a --remote-config file).
     /// </summary>
     public BootedGame(string? dataDir = null, bool autoplay = true, string? platformJson = null,
-        IReadOnlyDictionary<string, string>? files = null, bool ownsFolder = false, string? contentRoot = null)
+        IReadOnlyDictionary<string, string>? files = null, bool ownsFolder = false, string? contentRoot = null,
+        string? remoteConfigJson = null)
     {
         Autoplay = autoplay;
         OwnsFolder = dataDir is null || ownsFolder;
@@ -36,7 +38,13 @@ public class BootedGame : IDisposable
             platformFile = Path.Combine(DataDir, "knobs.json");
             File.WriteAllText(platformFile, platformJson);
         }
-        Game = HeadlessGame.Start(new LaunchOptions { Headless = true, DataDir = DataDir, Autoplay = autoplay, PlatformFile = platformFile, ContentRoot = contentRoot })
+        string? remoteConfigFile = null;
+        if (remoteConfigJson is not null)
+        {
+            remoteConfigFile = Path.Combine(DataDir, "remote-values.json");
+            File.WriteAllText(remoteConfigFile, remoteConfigJson);
+        }
+        Game = HeadlessGame.Start(new LaunchOptions { Headless = true, DataDir = DataDir, Autoplay = autoplay, PlatformFile = platformFile, ContentRoot = contentRoot, RemoteConfig = remoteConfigFile })
             ?? throw new InvalidOperationException("the game did not start");
     }
 

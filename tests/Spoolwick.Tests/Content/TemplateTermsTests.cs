@@ -31,6 +31,11 @@ public sealed class TemplateTermsTests
                     yield return (path, button.title);
                     yield return (path, button.description);
                 }
+                foreach (var update in root.GetComponentsInChildren<Zelmar.Support.UpdateClientVersionPopup>(true))
+                {
+                    yield return (path, update.HardUpdateTitleTerm);
+                    yield return (path, update.HardUpdateTerm);
+                }
             }
         }
     }
