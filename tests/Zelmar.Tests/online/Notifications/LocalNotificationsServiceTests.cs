@@ -56,6 +56,9 @@ public sealed class LocalNotificationsServiceTests
         Assert.Equal(delivered, rig.Device.Delivered.Any(n => n.Title == "Your spools wait"));
         Assert.Equal(delivered, rig.Device.Withdrawn.All(n => n.Title != "Your spools wait"));
         Assert.Equal(delivered ? ["Your spools wait"] : [], rig.Toasts.ShownTitles.Where(t => t == "Your spools wait"));
+        var drawn = DrawnTexts(rig).Where(d => d.Text == "Your spools wait").ToList();
+        Assert.Equal(delivered ? 1 : 0, drawn.Count);
+        if (delivered) Assert.True(drawn[0].At.Y > rig.World.Screen.Height * 0.75f, "the toast sits at the top of the window");
         rig.Step((int)NotificationToasts.ToastSeconds + 1);
         Assert.Empty(rig.Toasts.ShownTitles);
 
@@ -175,5 +178,13 @@ public sealed class LocalNotificationsServiceTests
         Assert.Equal("A tip", shown.Title);
         Assert.Equal(TimeSpan.FromSeconds(delaySeconds), shown.Due - shown.ScheduledAt);
         if (refused.Length > 0) Assert.Contains(rig.Core.Warnings, w => w.Contains(refused, StringComparison.Ordinal));
+    }
+
+    private static List<(string Text, System.Numerics.Vector2 At)> DrawnTexts(NotificationsRig rig)
+    {
+        var texts = new List<(string, System.Numerics.Vector2)>();
+        foreach (var command in rig.World.DrawList.Commands)
+            if (command.Text is { } text) texts.Add((text, command.P0));
+        return texts;
     }
 }
