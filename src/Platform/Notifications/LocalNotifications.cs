@@ -91,28 +91,11 @@ public sealed class LocalNotifications
             Record("SendNotification", 0, request.Title, request.Text, ("delaySeconds", delay.TotalSeconds));
             return 0;
         }
-        var actions = new string[request.Actions.Count];
-        for (var i = 0; i < actions.Length; i++) actions[i] = request.Actions[i].Identifier;
-        var entry = new StoredNotification
-        {
-            Id = _nextId++,
-            Title = request.Title,
-            Text = request.Text,
-            Channel = request.Channel,
-            BackgroundRgba = request.BackgroundRgba,
-            Sound = request.Sound,
-            Vibrate = request.Vibrate,
-            Lights = request.Lights,
-            BigIconName = request.BigIconName,
-            SoundName = request.SoundName,
-            Actions = actions,
-            ScheduledAt = now,
-            Due = now + delay,
-        };
+        var entry = new StoredNotification { Id = _nextId++, Request = request with { Delay = delay }, ScheduledAt = now, Due = now + delay };
         _scheduled.Add(entry);
         Save();
         Record("SendNotification", entry.Id, entry.Title, entry.Text, ("delaySeconds", delay.TotalSeconds), ("due", Stamp(entry.Due)),
-            ("channel", entry.Channel), ("actions", string.Join(",", actions)));
+            ("channel", request.Channel), ("actions", string.Join(",", request.Actions.Select(a => a.Identifier))));
         return entry.Id;
     }
 

@@ -88,9 +88,9 @@ internal sealed class NotificationStore(string path)
         if (!TryColor(o["color"], out var rgba)) { reason = "\"color\" must be a colour #RRGGBBAA"; return false; }
         try
         {
-            entry = new StoredNotification
+            var request = new NotificationRequest
             {
-                Id = id,
+                Delay = due - scheduledAt,
                 Title = Text(o, "title"),
                 Text = Text(o, "text"),
                 Channel = Text(o, "channel", "default"),
@@ -100,12 +100,9 @@ internal sealed class NotificationStore(string path)
                 Lights = Flag(o, "lights"),
                 BigIconName = Text(o, "bigIcon"),
                 SoundName = Text(o, "soundName"),
-                Actions = Texts(o["actions"]),
-                ScheduledAt = scheduledAt,
-                Due = due,
-                EndedAt = ended,
-                Shown = Flag(o, "shown"),
+                Actions = Actions(o["actions"]),
             };
+            entry = new StoredNotification { Id = id, Request = request, ScheduledAt = scheduledAt, Due = due, EndedAt = ended, Shown = Flag(o, "shown") };
             return true;
         }
         catch (FormatException e)
@@ -120,20 +117,22 @@ internal sealed class NotificationStore(string path)
         var items = new JsonArray();
         foreach (var n in list)
         {
+            var r = n.Request;
             var actions = new JsonArray();
-            foreach (var a in n.Actions) actions.Add(a);
+            foreach (var a in r.Actions)
+                actions.Add(new JsonObject { ["id"] = a.Identifier, ["title"] = a.Title, ["icon"] = a.Icon, ["foreground"] = a.Foreground, ["receiver"] = a.Receiver });
             var o = new JsonObject
             {
                 ["id"] = n.Id,
-                ["title"] = n.Title,
-                ["text"] = n.Text,
-                ["channel"] = n.Channel,
-                ["color"] = "#" + n.BackgroundRgba.ToString("X8", CultureInfo.InvariantCulture),
-                ["sound"] = n.Sound,
-                ["vibrate"] = n.Vibrate,
-                ["lights"] = n.Lights,
-                ["bigIcon"] = n.BigIconName,
-                ["soundName"] = n.SoundName,
+                ["title"] = r.Title,
+                ["text"] = r.Text,
+                ["channel"] = r.Channel,
+                ["color"] = "#" + r.BackgroundRgba.ToString("X8", CultureInfo.InvariantCulture),
+                ["sound"] = r.Sound,
+                ["vibrate"] = r.Vibrate,
+                ["lights"] = r.Lights,
+                ["bigIcon"] = r.BigIconName,
+                ["soundName"] = r.SoundName,
                 ["actions"] = actions,
                 ["scheduledAt"] = LocalTimeText.Format(n.ScheduledAt, offset),
                 ["due"] = LocalTimeText.Format(n.Due, offset),
@@ -179,13 +178,16 @@ internal sealed class NotificationStore(string path)
         _ => throw new FormatException("\"" + name + "\" must be true or false"),
     };
 
-    private static string[] Texts(JsonNode? node)
+    private static NotificationAction[] Actions(JsonNode? node)
     {
         if (node is null) return [];
-        if (node is not JsonArray items) throw new FormatException("\"actions\" must be a list of texts");
-        var texts = new string[items.Count];
+        if (node is not JsonArray items) throw new FormatException("\"actions\" must be a list of buttons");
+        var actions = new NotificationAction[items.Count];
         for (var i = 0; i < items.Count; i++)
-            texts[i] = items[i] is JsonValue v && v.TryGetValue(out string? text) ? text : throw new FormatException("\"actions\" must be a list of texts");
-        return texts;
+        {
+            if (items[i] is not JsonObject a) throw new FormatException("\"actions\" must be a list of buttons");
+            actions[i] = new NotificationAction(Text(a, "id"), Text(a, "title"), Text(a, "icon"), a["foreground"] is null || Flag(a, "foreground"), Text(a, "receiver"));
+        }
+        return actions;
     }
 }

@@ -81,7 +81,7 @@ public sealed class NotificationToasts : IWorldSystem
             _toasts[--_count] = default;
         }
         while (_count < MaxShown && device.TryTakeUnshown(out var n))
-            _toasts[_count++] = new Toast(n!.Title, n.Text, Accent(n.BackgroundRgba), ToastSeconds);
+            _toasts[_count++] = new Toast(n!.Title, n.Text, Accent(n.Request.BackgroundRgba), ToastSeconds);
     }
 
     private void Draw(DrawList draw, ScreenInfo screen)

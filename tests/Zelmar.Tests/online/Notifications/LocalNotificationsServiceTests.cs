@@ -113,7 +113,7 @@ public sealed class LocalNotificationsServiceTests
 
         Assert.True(rig.Core.Log.Has(line), string.Join("\n", rig.Core.Log.Messages));
         Assert.Equal(waiting, rig.Device.Scheduled.Any());
-        if (waiting) Assert.Equal(["play"], rig.Device.Scheduled[0].Actions);
+        if (waiting) Assert.Equal([new NotificationAction("play", "Play")], new LocalNotifications(rig.DataFolder).Scheduled[0].Request.Actions);
     }
 
     [Fact]
