@@ -60,6 +60,10 @@ public sealed class LocalNotifications
         }
     }
 
+    /// <summary>The facility of the current data folder if something has used it there, else null.</summary>
+    public static LocalNotifications? InUse =>
+        Volatile.Read(ref _current) is { } current && current.Folder == Application.PersistentDataPath ? current : null;
+
     /// <summary>The calls made.</summary>
     public static SdkJournal Journal { get; } = new("local-notifications");
 

@@ -9,7 +9,7 @@ namespace Platform.Notifications;
 /// is in front: a reminder that fell due while the window was minimised (or the game was closed) appears
 /// on return, one that falls due while playing appears at once. Up to <see cref="MaxShown"/> at a time,
 /// each for <see cref="ToastSeconds"/> of real time; they take no input. Each frame it also lets the
-/// facility deliver what has fallen due.
+/// facility (once the game has used it) deliver what has fallen due.
 /// </summary>
 public sealed class NotificationToasts : IWorldSystem
 {
@@ -69,7 +69,8 @@ public sealed class NotificationToasts : IWorldSystem
 
     private void Advance(World world)
     {
-        var device = LocalNotifications.Current;
+        // Only a world whose game uses reminders has a device to look at; nothing is read for the others.
+        if (LocalNotifications.InUse is not { } device) return;
         device.DeliverDue();
         if (world.ApplicationPaused) return; // nobody sees the window: the toasts wait for the return
         var step = world.Time.UnscaledDeltaTime;
