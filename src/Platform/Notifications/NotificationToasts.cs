@@ -95,8 +95,11 @@ public sealed class NotificationToasts : IWorldSystem
             draw.Rect(r.Min, new Vector2(r.X + AccentWidth, r.Y + r.Height), toast.Accent);
             var left = r.X + AccentWidth + Margin;
             var top = r.Y + r.Height - Margin;
+            // A text longer than the card is cut at its edge rather than drawn over the game.
+            draw.PushClip(new Vector2(left, r.Y), new Vector2(r.X + r.Width - Margin, r.Y + r.Height));
             draw.Text(toast.Title, new Vector2(left, top), TitleSize, TitleColor);
             draw.Text(toast.Text, new Vector2(left, top - TitleSize - 6f), TextSize, TextColor);
+            draw.PopClip();
         }
     }
 
