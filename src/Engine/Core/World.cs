@@ -90,6 +90,9 @@ public sealed partial class World : IDisposable
     /// <summary>True once something asked the application to quit.</summary>
     public bool QuitRequested { get; internal set; }
 
+    /// <summary>The last pause notification sent: true while the application is in the background (minimised).</summary>
+    public bool ApplicationPaused { get; private set; }
+
     /// <summary>Adds a system to the frame loop (runs in the order added).</summary>
     public void AddSystem(IWorldSystem system) => _systems.Add(system);
 
@@ -206,6 +209,7 @@ public sealed partial class World : IDisposable
     /// <summary>Sends the pause notification to every live behaviour.</summary>
     public void SendApplicationPause(bool paused)
     {
+        ApplicationPaused = paused;
         Application.RaisePause(paused);
         ForEachLiveBehaviour(b => b.RunApplicationPause(paused));
     }

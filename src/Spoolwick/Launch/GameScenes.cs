@@ -20,6 +20,7 @@ public static class GameScenes
         Engine.Hosting.StandardSystems.Install(world);
         Engine.UI.UiSystems.Install(world);
         Platform.Device.AccelerometerFeed.Install(world);
+        Platform.Notifications.NotificationToasts.Install(world);
         world.Content.Types.RegisterAssemblyOf<Zelmar.Core.Games.Spoolwick.Levels.LevelFile>();
         world.Content.Types.RegisterAssemblyOf<IDemoScene>();
         // Boot, then one scene per level file: the number of levels is the number of level files.

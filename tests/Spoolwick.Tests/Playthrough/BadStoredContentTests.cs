@@ -52,6 +52,8 @@ public sealed class BadStoredContentTests
         { "platform.json", """{"probe":{"x":"kept","x":"again"}}""", "probe" },
         { "platform.json", """{"probe":{"x":"\uDFAA"}}""", "probe" },
         { "platform.json", """{"probe":{"x":"kept"}""", "probe" },
+        { "notifications.json", """{"nextId":"x","scheduled":[]}""", "" },
+        { "notifications.json", """{"nextId":4,"scheduled":[""", "" },
         { "device-id", "not a device id", "" },
         { "device-id", "", "" },
     };
