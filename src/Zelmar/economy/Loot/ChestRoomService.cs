@@ -41,8 +41,12 @@ public sealed class ChestRoomService : Service, IChestRoomService
     {
         _model = GetComponent<ChestRoomModel>();
         _lootDropTable = GetComponent<LootDropTable>();
-        // The model's remote values, when the remote configuration has them by now.
-        GetComponent<RemoteJsonObject>()?.SetVars();
+        // The model's remote values apply now when the remote configuration has loaded (and on every update).
+        if (GetComponent<RemoteJsonObject>() is { } remote && _model is not null)
+        {
+            remote.targetComponent ??= _model;
+            if (remote.remoteConfigManager is { IsLoaded: true }) remote.SetVars();
+        }
         if (_model is null) Log.Warning("ChestRoomService: no ChestRoomModel on " + Name + "; the chest room stays closed", GameObject);
         _model?.NormalizeOnLoad();
         _currentCollectedKeys = Prefs.GetInt(ChestRoomModel.TotalKeysPref, 0);
