@@ -104,7 +104,7 @@ public sealed class WindowSmokeTests
 
     internal static (int Code, string Output) RunGame(string workDir, params string[] args) => RunGame(workDir, [], args);
 
-    private static (int Code, string Output) RunGame(string workDir, (string Name, string Value)[] environment, params string[] args)
+    internal static (int Code, string Output) RunGame(string workDir, (string Name, string Value)[] environment, params string[] args)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "Spoolwick.dll");
         Assert.True(File.Exists(game), $"the game is not built next to the tests: {game}");
@@ -143,7 +143,8 @@ public sealed class WindowSmokeTests
             static bool Face(byte r, byte g, byte b) => r > 200 && g > 190 && b > 180;
             static bool Teal(byte r, byte g, byte b) => Math.Abs(r - 90) < 30 && Math.Abs(g - 162) < 30 && Math.Abs(b - 153) < 30;
             var (plainTop, notchedTop) = (FromTop(plain, 160, Face), FromTop(notched, 160, Face));
-            var (plainBottom, notchedBottom) = (FromBottom(plain, 270, Teal), FromBottom(notched, 270, Teal));
+            // The button row grows as screens arrive, so the skins button is looked for across the row.
+            var (plainBottom, notchedBottom) = (FromBottomInRow(plain, Teal), FromBottomInRow(notched, Teal));
 
             Assert.InRange(notchedTop - plainTop, 78, 82);
             Assert.InRange(notchedBottom - plainBottom, 58, 62);
@@ -178,6 +179,15 @@ public sealed class WindowSmokeTests
         for (var row = 0; row < image.Height; row++)
             if (Matches(image, x, row, match)) return row;
         return -1;
+    }
+
+    // The lowest row that matches in any column of the middle of the picture.
+    private static int FromBottomInRow(Engine.Rendering.Sprite image, Func<byte, byte, byte, bool> match)
+    {
+        var lowest = -1;
+        for (var x = image.Width / 6; x < image.Width * 5 / 6; x += 2)
+            if (FromBottom(image, x, match) is >= 0 and var row && (lowest < 0 || row < lowest)) lowest = row;
+        return lowest;
     }
 
     private static bool Matches(Engine.Rendering.Sprite image, int x, int y, Func<byte, byte, byte, bool> match)
