@@ -26,46 +26,26 @@ public sealed class ChestRoomDemoScene : IDemoScene
     public void Build(Scene scene)
     {
         var services = new GameObject("Services");
-        Load(services.AddComponent<SaveManager>());
-        Load(new GameObject("SoundService").AddComponent<SoundService>());
-        Load(services.AddComponent<CurrencyService>());
+        DemoServices.Load(services.AddComponent<SaveManager>());
+        DemoServices.Load(new GameObject("SoundService").AddComponent<SoundService>());
+        DemoServices.Load(services.AddComponent<CurrencyService>());
         if (Resources.Load<GameObject>("Services/Ads") is { } ads) EngineObject.Instantiate(ads);
         ChestRoomService? room = null;
         if (Resources.Load<GameObject>("Services/ChestRoom") is { } template && EngineObject.Instantiate(template).GetComponent<ChestRoomService>() is { } service)
-            room = Load(service);
+            room = DemoServices.Load(service);
 
         LevelSceneBuilder.BuildFromFile(SkinsDemoScene.DemoLevel);
 
         var canvas = PopupsDemoScene.Canvas("ScreenCanvas", ScreenSortingOrder);
         canvas.GetComponent<CanvasScaler>()!.MatchWidthOrHeight = 0.5f;
         if (Resources.Load<GameObject>(ScreenTemplate) is { } screen) EngineObject.Instantiate(screen, canvas.Transform);
-        if (room is not null) AddKeyButton(canvas.Transform, room);
+        if (room is not null)
+            DemoServices.AddButton(canvas.Transform, "+1 key", new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(300f, 90f), () =>
+            {
+                room.CollectKey();
+                EngineObject.FindObjectOfType<ChestRoomView>()?.Refresh();
+            });
         if (int.TryParse(Environment.GetEnvironmentVariable(OpenVariable), out var open) && open >= 0 && room is not null)
             new GameObject("OpenAtStart").AddComponent<ChestRoomDemoOpen>().Count = open;
-    }
-
-    private static T Load<T>(T service) where T : Service
-    {
-        service.MarkAsLoadedByLoader();
-        ServiceLocator.BindServicesFromComponent(service);
-        ServiceLocator.ResolveServicesInComponent(service);
-        service.Load();
-        return service;
-    }
-
-    private static void AddKeyButton(Transform parent, ChestRoomService room)
-    {
-        if (Resources.Load<GameObject>("Templates/Button") is not { } template) return;
-        var button = EngineObject.Instantiate(template, parent);
-        var rect = (RectTransform)button.Transform;
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0f);
-        rect.AnchoredPosition = new Vector2(0f, 10f);
-        rect.SizeDelta = new Vector2(300f, 90f);
-        if (button.Transform.Find("Label")?.GameObject.GetComponent<Text>() is { } label) label.Value = "+1 key";
-        button.GetComponent<Button>()?.OnClick.AddListener(() =>
-        {
-            room.CollectKey();
-            EngineObject.FindObjectOfType<ChestRoomView>()?.Refresh();
-        });
     }
 }

@@ -32,6 +32,7 @@ internal sealed class ChestRoomFixture : IDisposable
         Prefs.Store = new PreferencesStore(Wallets.Core.DataFolder);
         if (storedKeys is { } keys) Prefs.SetInt(ChestRoomModel.TotalKeysPref, keys);
         ServiceLocator.Bind<ICurrencyManager>(Wallets.Wallet);
+        Ads = new GameObject("Ads").AddComponent<FakeRewardedAds>();
         ServiceLocator.Bind<IAdsManager>(Ads);
 
         var room = new GameObject("ChestRoom");
@@ -50,7 +51,7 @@ internal sealed class ChestRoomFixture : IDisposable
 
     public WalletFixture Wallets { get; }
     public ChestRoomService Service { get; }
-    public FakeRewardedAds Ads { get; } = new();
+    public FakeRewardedAds Ads { get; }
     public string DataFolder => Wallets.Core.DataFolder;
 
     public int Coins => Wallets.Wallet.GetCurrency((CURRENCY)3);

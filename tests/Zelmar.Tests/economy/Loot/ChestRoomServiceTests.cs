@@ -115,7 +115,7 @@ public sealed class ChestRoomServiceTests
     public void Reopening_takes_a_completed_rewarded_ad_and_stops_at_the_limit(int max, bool ready, bool completes, bool[] outcomes)
     {
         using var f = new ChestRoomFixture(ChestRoomFixture.Model.Replace("\"_maxReopenChestRoomCount\": 1", "\"_maxReopenChestRoomCount\": " + max));
-        f.Ads.Ready = ready;
+        f.Ads.RewardedReadyAnswer = ready;
         f.Ads.Completes = completes;
         var results = new List<bool>();
         foreach (var _ in outcomes) f.Service.ShowChestsForReward(results.Add);
