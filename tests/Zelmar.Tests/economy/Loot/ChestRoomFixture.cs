@@ -5,6 +5,8 @@ using Game.ChestRoom;
 using Zelmar.Ads;
 using Zelmar.Currency;
 using Zelmar.LootDropSystem;
+using Zelmar.RemoteConfig;
+using Zelmar.Tests.core;
 using Zelmar.Tests.economy.Currency;
 
 namespace Zelmar.Tests.economy.Loot;
@@ -26,9 +28,9 @@ internal sealed class ChestRoomFixture : IDisposable
             { "_id": 4, "_probability": 5, "defaultReward": { "currencyId": "3", "count": 100 } } ] }
         """;
 
-    public ChestRoomFixture(string model = Model, int? storedKeys = null, string? dataFolder = null, int seed = 1)
+    public ChestRoomFixture(string model = Model, int? storedKeys = null, string? dataFolder = null, int seed = 1, FakeRemoteConfig? remote = null)
     {
-        Wallets = new WalletFixture(dataFolder: dataFolder);
+        Wallets = new WalletFixture(dataFolder: dataFolder, remote: remote);
         Prefs.Store = new PreferencesStore(Wallets.Core.DataFolder);
         if (storedKeys is { } keys) Prefs.SetInt(ChestRoomModel.TotalKeysPref, keys);
         ServiceLocator.Bind<ICurrencyManager>(Wallets.Wallet);
@@ -40,6 +42,7 @@ internal sealed class ChestRoomFixture : IDisposable
         var modelComponent = room.AddComponent<ChestRoomModel>();
         Assert.Empty(FieldMapper.Overwrite(modelComponent, model).Skipped);
         room.AddComponent<LootDropTable>().Table.Random = new RandomSource(seed);
+        if (remote is not null) room.AddComponent<RemoteJsonObject>().RemoteConfigVar = RemoteVar;
         Service = room.AddComponent<ChestRoomService>();
         FieldMapper.Overwrite(Service, """{ "_reopenChestRoomPlace": "ChestRoom" }""");
         Service.MarkAsLoadedByLoader();
@@ -48,6 +51,8 @@ internal sealed class ChestRoomFixture : IDisposable
         Service.Load();
         Wallets.Core.Host.Step();
     }
+
+    public const string RemoteVar = "chest_room_config";
 
     public WalletFixture Wallets { get; }
     public ChestRoomService Service { get; }

@@ -135,6 +135,23 @@ public sealed class ChestRoomServiceTests
         Assert.Equal((false, 2), (result, f.Ads.Shown.Count));
     }
 
+    [Fact]
+    public void The_remote_value_overrides_the_authored_room_member_by_member_and_follows_updates()
+    {
+        var remote = new FakeRemoteConfig();
+        remote.Values[ChestRoomFixture.RemoteVar] = """{ "_keyDropLevel": 4, "_minKeysToOpen": 2, "_maxReopenChestRoomCount": "many" }""";
+        using var f = new ChestRoomFixture(remote: remote);
+        var model = f.Service.Model!;
+        Assert.Equal((4, 2, 1), (model.KeyDropLevel, model.MinKeysToOpen, model.MaxReopenChestRoomCount));
+        Assert.Contains(f.Wallets.Core.Warnings, w => w.Contains("_maxReopenChestRoomCount", StringComparison.Ordinal));
+        f.CollectKeys(2);
+        Assert.True(f.Service.CanOpenChestNow());
+
+        remote.Values[ChestRoomFixture.RemoteVar] = """{ "_minKeysToOpen": 5 }""";
+        remote.UpdateRemoteConfig();
+        Assert.Equal(5, model.MinKeysToOpen);
+    }
+
     public static TheoryData<bool> Kills => new() { false, true };
 
     [Theory]
