@@ -52,7 +52,7 @@ public sealed class ChestRoomService : Service, IChestRoomService
         _currentCollectedKeys = Prefs.GetInt(ChestRoomModel.TotalKeysPref, 0);
         if (_currentCollectedKeys < 0)
         {
-            Log.Warning("ChestRoomService: stored key count " + _currentCollectedKeys + " under " + ChestRoomModel.TotalKeysPref + " is negative; using 0", GameObject);
+            Prefs.RefuseInt(ChestRoomModel.TotalKeysPref, "a key count of " + _currentCollectedKeys + " is below 0");
             _currentCollectedKeys = 0;
         }
         _canShowChestRoom = _currentCollectedKeys > 0;

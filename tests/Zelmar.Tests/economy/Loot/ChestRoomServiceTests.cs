@@ -58,11 +58,22 @@ public sealed class ChestRoomServiceTests
     [InlineData(1, 1, true, false)]
     [InlineData(3, 3, true, false)]
     [InlineData(-4, 0, false, true)]
-    public void Stored_keys_reopen_the_room_after_a_restart(int stored, int keys, bool opens, bool warned)
+    public void Stored_keys_reopen_the_room_after_a_restart(int stored, int keys, bool opens, bool refused)
     {
-        using var f = new ChestRoomFixture(storedKeys: stored);
+        string folder;
+        using (var first = new ChestRoomFixture())
+        {
+            folder = first.DataFolder;
+            Prefs.SetInt(ChestRoomModel.TotalKeysPref, stored);
+            Prefs.Save();
+        }
+        using var f = new ChestRoomFixture(dataFolder: folder);
         Assert.Equal((keys, opens), (f.Service.CurrentCollectedKeys, f.Service.CanOpenChestNow()));
-        Assert.Equal(warned, f.Wallets.Core.Warnings.Any(w => w.Contains(ChestRoomModel.TotalKeysPref, StringComparison.Ordinal)));
+        var refusal = f.Wallets.Core.Errors.Where(e => e.Contains("ints." + ChestRoomModel.TotalKeysPref, StringComparison.Ordinal)).ToList();
+        Assert.Equal(refused, refusal.Count == 1);
+        // A refused count is named with its file and kept aside, and the game goes on from 0.
+        if (refused) Assert.Contains(PreferencesStore.FileName, refusal[0]);
+        Assert.Equal(refused, Directory.GetFiles(folder, PreferencesStore.FileName + ".bad-*").Length == 1);
     }
 
     [Fact]
