@@ -124,7 +124,8 @@ public sealed class ChestRoomService : Service, IChestRoomService
 
     public CurrencyReward? OpenChest()
     {
-        if (!CanOpenChestNow() || _lootDropTable is null) return null;
+        // Without a key nothing opens, also when a remote minimum of 0 leaves the room open: the count never goes below 0.
+        if (!CanOpenChestNow() || _currentCollectedKeys <= 0 || _lootDropTable is null) return null;
         _currentCollectedKeys--;
         _canShowChestRoom = _currentCollectedKeys > 0;
         StoreKeys();

@@ -53,6 +53,15 @@ public sealed class ChestRoomServiceTests
         Assert.Equal(keys, Prefs.GetInt(ChestRoomModel.TotalKeysPref));
     }
 
+    [Fact]
+    public void A_room_that_needs_no_key_opens_no_chest_without_one()
+    {
+        using var f = new ChestRoomFixture(ChestRoomFixture.Model.Replace("\"_minKeysToOpen\": 3", "\"_minKeysToOpen\": 0"));
+        f.CollectKeys(1);
+        Assert.Null(f.Service.OpenChest());
+        Assert.Equal((0, 0), (f.Service.CurrentCollectedKeys, Prefs.GetInt(ChestRoomModel.TotalKeysPref, -1)));
+    }
+
     [Theory]
     [InlineData(0, 0, false, false)]
     [InlineData(1, 1, true, false)]
