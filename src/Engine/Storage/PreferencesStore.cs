@@ -99,6 +99,17 @@ public sealed class PreferencesStore
         return _file.Write(content);
     }
 
+    /// <summary>
+    /// Refuses the int under <paramref name="key"/> that its reader cannot use (out of its range): logged with the
+    /// file, the key and <paramref name="reason"/>, the file kept aside, and the key dropped so its default is read.
+    /// </summary>
+    public void RefuseInt(string key, string reason)
+    {
+        lock (_gate) _values.Remove(key);
+        if (_file is not null) _file.Refuse(IntsMember + "." + key, reason);
+        else Log.Error(nameof(PreferencesStore) + ": key \"" + IntsMember + "." + key + "\": " + reason.TrimEnd('.', ' ') + "; that record starts from its default");
+    }
+
     private void Set(string key, object value)
     {
         lock (_gate) _values[key] = value;

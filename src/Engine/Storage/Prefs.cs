@@ -39,6 +39,9 @@ public static class Prefs
     /// <summary>Removes <paramref name="key"/>.</summary>
     public static void DeleteKey(string key) => Store.DeleteKey(key);
 
+    /// <summary>Refuses a stored int its reader cannot use: logged with the file and the reason, kept aside, and its default used.</summary>
+    public static void RefuseInt(string key, string reason) => Store.RefuseInt(key, reason);
+
     /// <summary>Removes every key.</summary>
     public static void DeleteAll() => Store.DeleteAll();
 

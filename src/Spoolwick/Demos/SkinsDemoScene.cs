@@ -29,48 +29,27 @@ public sealed class SkinsDemoScene : IDemoScene
     public void Build(Scene scene)
     {
         var services = new GameObject("Services");
-        Load(services.AddComponent<SaveManager>());
-        Load(services.AddComponent<LocalisationManagerI2>());
-        Load(new GameObject("SoundService").AddComponent<SoundService>());
-        var wallet = Load(services.AddComponent<CurrencyService>());
+        DemoServices.Load(services.AddComponent<SaveManager>());
+        DemoServices.Load(services.AddComponent<LocalisationManagerI2>());
+        DemoServices.Load(new GameObject("SoundService").AddComponent<SoundService>());
+        var wallet = DemoServices.Load(services.AddComponent<CurrencyService>());
         var popupCanvas = Canvas("PopupCanvas", PopupSortingOrder);
         var popups = new GameObject("PopupsManager");
         popups.SetActive(false);
         PopupsDemoScene.Stretch(popups.AddComponent<RectTransform>(), popupCanvas.Transform);
-        Load(popups.AddComponent<PopupsManager>());
+        DemoServices.Load(popups.AddComponent<PopupsManager>());
         if (Resources.Load<GameObject>("Popups/Overlay") is { } overlay) EngineObject.Instantiate(overlay, popups.Transform);
         popups.SetActive(true);
-        if (Resources.Load<GameObject>("Services/Skins") is { } skins && EngineObject.Instantiate(skins).GetComponent<SkinsManager>() is { } manager) Load(manager);
-        Load(new GameObject("SkinsProgress").AddComponent<SkinsProgressUnlocker>());
-        Load(new GameObject("SkinsShop").AddComponent<SkinsShopService>());
+        if (Resources.Load<GameObject>("Services/Skins") is { } skins && EngineObject.Instantiate(skins).GetComponent<SkinsManager>() is { } manager) DemoServices.Load(manager);
+        DemoServices.Load(new GameObject("SkinsProgress").AddComponent<SkinsProgressUnlocker>());
+        DemoServices.Load(new GameObject("SkinsShop").AddComponent<SkinsShopService>());
 
         LevelSceneBuilder.BuildFromFile(DemoLevel);
 
         var canvas = Canvas("ScreenCanvas", ScreenSortingOrder);
         if (Resources.Load<GameObject>(ScreenTemplate) is { } screen) EngineObject.Instantiate(screen, canvas.Transform);
-        AddCoinsButton(canvas.Transform, wallet);
-    }
-
-    // As the boot loader does: bound, injected, loaded in order.
-    internal static T Load<T>(T service) where T : Service
-    {
-        service.MarkAsLoadedByLoader();
-        ServiceLocator.BindServicesFromComponent(service);
-        ServiceLocator.ResolveServicesInComponent(service);
-        service.Load();
-        return service;
-    }
-
-    private static void AddCoinsButton(Transform parent, CurrencyService wallet)
-    {
-        if (Resources.Load<GameObject>("Templates/Button") is not { } template) return;
-        var button = EngineObject.Instantiate(template, parent);
-        var rect = (RectTransform)button.Transform;
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0f, 0f);
-        rect.AnchoredPosition = new Vector2(30f, 1770f);
-        rect.SizeDelta = new Vector2(300f, 120f);
-        if (button.Transform.Find("Label")?.GameObject.GetComponent<Text>() is { } label) label.Value = "+100 coins";
-        button.GetComponent<Button>()?.OnClick.AddListener(() => wallet.AddCurrency(CurrencyNames.Coins, 100, REASON.Cheat, "skins_demo", PLACE.Shop));
+        DemoServices.AddButton(canvas.Transform, "+100 coins", new Vector2(0f, 0f), new Vector2(30f, 1770f), new Vector2(300f, 120f),
+            () => wallet.AddCurrency(CurrencyNames.Coins, 100, REASON.Cheat, "skins_demo", PLACE.Shop));
     }
 
     internal static GameObject Canvas(string name, int sortingOrder)

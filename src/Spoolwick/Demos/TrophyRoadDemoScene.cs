@@ -25,11 +25,11 @@ public sealed class TrophyRoadDemoScene : IDemoScene
     public void Build(Scene scene)
     {
         var services = new GameObject("Services");
-        SkinsDemoScene.Load(services.AddComponent<SaveManager>());
-        SkinsDemoScene.Load(services.AddComponent<LocalisationManagerI2>());
-        SkinsDemoScene.Load(new GameObject("SoundService").AddComponent<SoundService>());
-        var wallet = SkinsDemoScene.Load(services.AddComponent<CurrencyService>());
-        var road = SkinsDemoScene.Load(services.AddComponent<TrophyRoadRewardsManager>());
+        DemoServices.Load(services.AddComponent<SaveManager>());
+        DemoServices.Load(services.AddComponent<LocalisationManagerI2>());
+        DemoServices.Load(new GameObject("SoundService").AddComponent<SoundService>());
+        var wallet = DemoServices.Load(services.AddComponent<CurrencyService>());
+        var road = DemoServices.Load(services.AddComponent<TrophyRoadRewardsManager>());
         if (wallet.GetCurrency(CURRENCY.Level) < StartLevel && road.GetLastTakenStepIndex() < 0)
         {
             wallet.SetCurrencyBalance(CURRENCY.Level, StartLevel, REASON.Cheat, "trophy_demo", PLACE.Progress);

@@ -104,7 +104,7 @@ public sealed class WindowSmokeTests
 
     internal static (int Code, string Output) RunGame(string workDir, params string[] args) => RunGame(workDir, [], args);
 
-    private static (int Code, string Output) RunGame(string workDir, (string Name, string Value)[] environment, params string[] args)
+    internal static (int Code, string Output) RunGame(string workDir, (string Name, string Value)[] environment, params string[] args)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "Spoolwick.dll");
         Assert.True(File.Exists(game), $"the game is not built next to the tests: {game}");

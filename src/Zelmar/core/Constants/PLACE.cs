@@ -15,4 +15,7 @@ public enum PLACE
     LevelComplete = 102,
     LevelFailed = 103,
     LevelRestart = 104,
+
+    /// <summary>The chest room (its rewarded reopening and the rewards of its chests).</summary>
+    ChestRoom = 110,
 }
