@@ -57,6 +57,7 @@ public static class Program
         Platform.Ads.AdOverlay.PersonAtScreen = !options.Autoplay;
         GameScenes.Register(world);
         if (!GameEnvironment.OpenFirstScene(world, options)) return 2;
+        if (options.Autoplay) AutoplayConsent.Install(world);
         return DesktopHost.Run(world, window);
     }
 

@@ -80,7 +80,9 @@ public sealed class GameEnvironment : IDisposable
         Platform.Settings.PlatformSetup.Configure(dataDir, options.PlatformFile, options.RemoteConfig);
         Platform.Ads.MaxSdk.Current = new Platform.Ads.MaxSdk(); // reads the knobs just loaded
         exitCode = 0;
-        return new GameEnvironment(dataDir, folderLock, file);
+        var environment = new GameEnvironment(dataDir, folderLock, file);
+        PlayerDataErasure.ReleaseHostFiles = environment.ReleaseFiles;
+        return environment;
     }
 
     private static DataFolderLock? HoldDataFolder(string dataDir, out int exitCode)
@@ -127,6 +129,13 @@ public sealed class GameEnvironment : IDisposable
     public void Dispose()
     {
         Prefs.Save();
+        if (PlayerDataErasure.ReleaseHostFiles == ReleaseFiles) PlayerDataErasure.ReleaseHostFiles = null;
+        ReleaseFiles();
+    }
+
+    // Also run by a forget-me before it empties the folder: nothing of the run stays open in it.
+    private void ReleaseFiles()
+    {
         Platform.Journal.JournalLog.Close();
         Log.RemoveSink(_file);
         _file.Dispose();

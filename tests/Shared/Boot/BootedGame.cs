@@ -19,16 +19,19 @@ public class BootedGame : IDisposable
     /// Starts the game on <paramref name="dataDir"/> (a fresh folder when null), after writing each of
     /// <paramref name="files"/> (name in the folder → content) there. A given folder is deleted on
     /// dispose only when <paramref name="ownsFolder"/>. <paramref name="contentRoot"/> runs the game on
-    /// another content folder (a copy with changed level files).
+    /// another content folder (a copy with changed level files). Unless <paramref name="firstRun"/>, the
+    /// preferences hold the current terms version as accepted, so boot does not stop at the consent popup.
     /// </summary>
     public BootedGame(string? dataDir = null, bool autoplay = true, string? platformJson = null,
-        IReadOnlyDictionary<string, string>? files = null, bool ownsFolder = false, string? contentRoot = null)
+        IReadOnlyDictionary<string, string>? files = null, bool ownsFolder = false, string? contentRoot = null,
+        bool firstRun = false)
     {
         Autoplay = autoplay;
         OwnsFolder = dataDir is null || ownsFolder;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("spoolwick-play-").FullName;
         foreach (var (name, content) in files ?? new Dictionary<string, string>())
             File.WriteAllText(Path.Combine(DataDir, name), content);
+        if (!firstRun) ConsentFixture.StoreAccepted(DataDir, contentRoot);
         Log = new CaptureLogSink();
         string? platformFile = null;
         if (platformJson is not null)
