@@ -20,7 +20,7 @@ public class BootedGame : IDisposable
     /// <paramref name="files"/> (name in the folder → content) there. A given folder is deleted on
     /// dispose only when <paramref name="ownsFolder"/>. <paramref name="contentRoot"/> runs the game on
     /// another content folder (a copy with changed level files). Unless <paramref name="firstRun"/>, the
-    /// preferences hold the current terms version as accepted, so boot does not stop at the consent popup.
+    /// preferences hold the current terms version as accepted (a prefs.json the test gives stays as given), so boot does not stop at the consent popup.
     /// </summary>
     public BootedGame(string? dataDir = null, bool autoplay = true, string? platformJson = null,
         IReadOnlyDictionary<string, string>? files = null, bool ownsFolder = false, string? contentRoot = null,

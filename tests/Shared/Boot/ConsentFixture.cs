@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Spoolwick.TestSupport;
@@ -14,22 +13,14 @@ public static class ConsentFixture
     }
 
     /// <summary>
-    /// Adds the accepted version to the folder's prefs.json (made when missing). A file that is not a
-    /// preferences object is left as it is: its test is about that file.
+    /// Writes preferences holding the accepted current version, unless the folder already has a
+    /// prefs.json: that file is the test's own (a headless run then accepts through the popup's button).
     /// </summary>
     public static void StoreAccepted(string dataDir, string? contentRoot = null)
     {
         var path = Path.Combine(dataDir, "prefs.json");
-        JsonObject prefs;
-        if (!File.Exists(path)) prefs = [];
-        else
-        {
-            try { prefs = JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw new JsonException(); }
-            catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException) { return; }
-        }
-        if (prefs["ints"] is null) prefs["ints"] = new JsonObject();
-        if (prefs["ints"] is not JsonObject ints || ints.ContainsKey(Zelmar.GDPR.GDPRService.VERSION_TOS)) return;
-        ints[Zelmar.GDPR.GDPRService.VERSION_TOS] = CurrentVersion(contentRoot);
+        if (File.Exists(path)) return;
+        var prefs = new JsonObject { ["ints"] = new JsonObject { [Zelmar.GDPR.GDPRService.VERSION_TOS] = CurrentVersion(contentRoot) } };
         File.WriteAllText(path, prefs.ToJsonString());
     }
 }

@@ -10,6 +10,7 @@ namespace Zelmar.GDPR;
 /// Consent to the terms at boot: loaded at once when the stored accepted version is current, otherwise
 /// only after the player accepts the consent popup, so its boot chunk waits for the answer.
 /// </summary>
+[ServiceBind(typeof(GDPRService))]
 public sealed class GDPRService : ServiceWithConfig
 {
     public const string VERSION_TOS = "VERSION_TOS";
