@@ -139,11 +139,12 @@ public sealed class WindowSmokeTests
             var runs = new[] { Task.Run(() => Shot(dir, "plain")), Task.Run(() => Shot(dir, "notched", "--safe-area", "0,60,0,80")) };
             var (plain, notched) = (runs[0].GetAwaiter().GetResult(), runs[1].GetAwaiter().GetResult());
 
-            // The wallet's coin pill (light face) hangs from the top edge, the skins button (teal) stands on the bottom edge.
+            // The wallet's coin pill (light face) hangs from the top edge, the skins button (teal; left of the
+            // settings button in the centred row) stands on the bottom edge.
             static bool Face(byte r, byte g, byte b) => r > 200 && g > 190 && b > 180;
             static bool Teal(byte r, byte g, byte b) => Math.Abs(r - 90) < 30 && Math.Abs(g - 162) < 30 && Math.Abs(b - 153) < 30;
             var (plainTop, notchedTop) = (FromTop(plain, 160, Face), FromTop(notched, 160, Face));
-            var (plainBottom, notchedBottom) = (FromBottom(plain, 270, Teal), FromBottom(notched, 270, Teal));
+            var (plainBottom, notchedBottom) = (FromBottom(plain, 228, Teal), FromBottom(notched, 228, Teal));
 
             Assert.InRange(notchedTop - plainTop, 78, 82);
             Assert.InRange(notchedBottom - plainBottom, 58, 62);
@@ -160,6 +161,8 @@ public sealed class WindowSmokeTests
     {
         var shot = Path.Combine(dir, name + ".png");
         var data = Path.Combine(dir, name);
+        Directory.CreateDirectory(data);
+        Spoolwick.TestSupport.ConsentFixture.StoreAccepted(data); // the home screen itself, not the first run's consent over it
         var (code, output) = RunGame(dir, ["--frames", "150", "--screenshot", shot, "--data-dir", data, .. extra]);
         Assert.True(code == 0 && File.Exists(shot), $"exit code {code}\n{output}");
         return PngSpriteLoader.Decode(File.ReadAllBytes(shot));
