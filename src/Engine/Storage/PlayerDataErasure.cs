@@ -5,44 +5,57 @@ namespace Engine.Storage;
 /// <summary>
 /// Erasing the player's data from the data folder (a forget-me). Once erased, the process-wide flag keeps
 /// every stored file, the preferences and the save store from writing again in this run, so no quit or
-/// pause handler brings a file back. The host lets go of the files it holds open first.
+/// pause handler brings a file back. Only the game's own entries are deleted, so a data folder chosen
+/// with <c>--data-dir</c> that holds other files keeps them; without a folder from the launch nothing is
+/// deleted.
 /// </summary>
 public static class PlayerDataErasure
 {
     private static volatile bool _erased;
 
-    // A new game in this process starts with its data in place; the host's release stays the launch's.
+    // A new game in this process starts with its data in place; the folder stays the launch's.
     static PlayerDataErasure() => ProcessState.Register(typeof(PlayerDataErasure), static () => _erased = false);
 
     /// <summary>True once the player's data was erased in this run: nothing is written any more.</summary>
     public static bool IsErased => _erased;
 
-    /// <summary>Set by the host: closes the files it holds in the data folder (its log, its lock); runs once, before the folder is emptied.</summary>
-    public static Action? ReleaseHostFiles { get; set; }
+    /// <summary>The data folder of the run, set by the launch.</summary>
+    public static PlayerDataFolder? Folder { get; set; }
 
     /// <summary>
-    /// Marks the data erased, lets the host release its files, then deletes every file and folder in
-    /// <paramref name="folder"/> except the names in <paramref name="keep"/>. Returns what could not be
-    /// deleted (each also logged); empty when the folder holds only the kept files.
+    /// Marks the data erased, lets the host release its files, then deletes the game's entries of the
+    /// folder. Returns the entries left besides the kept ones (not the game's, or not deletable; each logged).
     /// </summary>
-    public static List<string> Erase(string folder, IReadOnlyCollection<string> keep)
+    public static List<string> Erase()
     {
         _erased = true;
-        var release = ReleaseHostFiles;
-        ReleaseHostFiles = null;
-        try { release?.Invoke(); }
+        var left = new List<string>();
+        var folder = Folder;
+        if (folder is null)
+        {
+            Log.Warning("PlayerDataErasure: no data folder was given; nothing is deleted");
+            return left;
+        }
+        try { folder.Release?.Invoke(); }
         catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException)
         {
             Log.Warning("PlayerDataErasure: the host could not release its files: " + e.Message);
         }
-        var left = new List<string>();
-        if (!Directory.Exists(folder)) return left;
-        foreach (var entry in Directory.EnumerateFileSystemEntries(folder))
+        if (!Directory.Exists(folder.Path)) return left;
+        foreach (var entry in Directory.EnumerateFileSystemEntries(folder.Path))
         {
-            if (keep.Contains(Path.GetFileName(entry))) continue;
+            var name = Path.GetFileName(entry);
+            if (folder.Kept.Contains(name)) continue;
+            if (!folder.Erases(name))
+            {
+                Log.Warning("PlayerDataErasure: " + entry + " is not the game's; left in place");
+                left.Add(entry);
+                continue;
+            }
             try
             {
-                if (Directory.Exists(entry)) Directory.Delete(entry, recursive: true);
+                // A link is removed as a link; what it points to is not the game's.
+                if (Directory.Exists(entry) && new DirectoryInfo(entry).LinkTarget is null) Directory.Delete(entry, recursive: true);
                 else File.Delete(entry);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -51,7 +64,7 @@ public static class PlayerDataErasure
                 left.Add(entry);
             }
         }
-        Log.Info("PlayerDataErasure: the data folder holds only " + string.Join(", ", keep));
+        Log.Info("PlayerDataErasure: the player's data was erased from " + folder.Path);
         return left;
     }
 }

@@ -81,7 +81,7 @@ public sealed class GameEnvironment : IDisposable
         Platform.Ads.MaxSdk.Current = new Platform.Ads.MaxSdk(); // reads the knobs just loaded
         exitCode = 0;
         var environment = new GameEnvironment(dataDir, folderLock, file);
-        PlayerDataErasure.ReleaseHostFiles = environment.ReleaseFiles;
+        PlayerDataErasure.Folder = GameDataFolder.Describe(dataDir, environment.ReleaseFiles);
         return environment;
     }
 
@@ -129,7 +129,7 @@ public sealed class GameEnvironment : IDisposable
     public void Dispose()
     {
         Prefs.Save();
-        if (PlayerDataErasure.ReleaseHostFiles == ReleaseFiles) PlayerDataErasure.ReleaseHostFiles = null;
+        if (PlayerDataErasure.Folder?.Path == DataDir) PlayerDataErasure.Folder = null;
         ReleaseFiles();
     }
 

@@ -48,7 +48,7 @@ public sealed class ForgetMeTests : IDisposable
             var mail = Assert.Single(_opened);
             Assert.StartsWith("mailto:" + forget.SupportEmail + "?subject=Delete%20All%20My%20Data&body=", mail);
             Assert.EndsWith("udid%3a" + oldId, mail);
-            Assert.Contains(run.Log.Messages, m => m == "PlayerDataErasure: the data folder holds only platform.json");
+            Assert.Contains(run.Log.Messages, m => m == "PlayerDataErasure: the player's data was erased from " + _dataDir);
             Assert.Equal(false, Platform.Ads.MaxSdk.Current.HasUserConsent);
             Assert.True(Platform.AppsFlyer.AppsFlyer.IsTrackingStopped);
         }

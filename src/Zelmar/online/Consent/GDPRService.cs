@@ -89,11 +89,8 @@ public sealed class GDPRService : ServiceWithConfig
         Prefs.DeleteAll();
         ServiceLocator.Get<Saves.SaveManager>(true)?.DeleteSaveData();
         Platform.Journal.JournalLog.Close();
-        PlayerDataErasure.Erase(Application.PersistentDataPath, KeptFiles);
+        PlayerDataErasure.Erase();
         UserForgetedEvent?.Invoke();
         Application.Quit();
     }
-
-    /// <summary>What a forget-me leaves in the data folder: the stand-ins' settings, which are no player data.</summary>
-    public static readonly IReadOnlyCollection<string> KeptFiles = [Platform.Settings.PlatformSettings.FileName];
 }
