@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine;
 using Engine.Device;
 using Engine.Storage;
@@ -12,15 +11,12 @@ namespace Spoolwick.Tests.Playthrough;
 /// <summary>Consent at the first start and forget-me from the settings screen, on the whole game.</summary>
 public sealed class ForgetMeTests : IDisposable
 {
-    private readonly List<string> _opened = [];
-    private readonly Func<ProcessStartInfo, bool> _starter = AddressOpener.Starter;
+    private readonly OpenedAddresses _opener = new();
     private readonly string _dataDir = Directory.CreateTempSubdirectory("spoolwick-forget-").FullName;
-
-    public ForgetMeTests() => AddressOpener.Starter = s => { _opened.Add(s.ArgumentList[0]); return true; };
 
     public void Dispose()
     {
-        AddressOpener.Starter = _starter;
+        _opener.Dispose();
         Directory.Delete(_dataDir, recursive: true);
     }
 
@@ -41,11 +37,11 @@ public sealed class ForgetMeTests : IDisposable
             forget.OnButtonClick();
             var confirm = ServiceLocator.Get<IPopupsManager>()!.GetCurrentPopup<MessagePopup>();
             Assert.Equal(POPUP.GDPRForget, confirm?.GetPopupUniqueID);
-            Assert.Empty(_opened);
+            Assert.Empty(_opener.Addresses);
             confirm!.AcceptClicked();
 
             Assert.True(World.Current.QuitRequested, "the game did not quit");
-            var mail = Assert.Single(_opened);
+            var mail = Assert.Single(_opener.Addresses);
             Assert.StartsWith("mailto:" + forget.SupportEmail + "?subject=Delete%20All%20My%20Data&body=", mail);
             Assert.EndsWith("udid%3a" + oldId, mail);
             Assert.Contains(run.Log.Messages, m => m == "PlayerDataErasure: the player's data was erased from " + _dataDir);

@@ -1,6 +1,4 @@
-using System.Diagnostics;
 using Engine;
-using Engine.Device;
 using Engine.Storage;
 using Engine.UI;
 using Spoolwick.TestSupport;
@@ -13,13 +11,11 @@ namespace Spoolwick.Tests.Playthrough;
 /// <summary>The settings screen, reached from home and used through the pointer as a player would.</summary>
 public sealed class SettingsScreenTests : IDisposable
 {
-    private readonly List<string> _opened = [];
-    private readonly Func<ProcessStartInfo, bool> _starter = AddressOpener.Starter;
+    private readonly OpenedAddresses _opener = new();
     private readonly BootedGame _run;
 
     public SettingsScreenTests()
     {
-        AddressOpener.Starter = s => { _opened.Add(s.ArgumentList[0]); return true; };
         _run = new BootedGame(autoplay: false);
         Assert.True(_run.Game.RunUntil(() => Screens?.CurrentScreen?.GetScreenUniqueID == SCREEN.Home, BootedGame.Minute), "home never opened");
         _run.Game.RunFrames(30);
@@ -31,7 +27,7 @@ public sealed class SettingsScreenTests : IDisposable
     public void Dispose()
     {
         _run.Dispose();
-        AddressOpener.Starter = _starter;
+        _opener.Dispose();
     }
 
     private static IScreenService? Screens => ServiceLocator.Get<IScreenService>(true);
@@ -64,7 +60,7 @@ public sealed class SettingsScreenTests : IDisposable
     public void The_links_open_their_page_through_the_opener(string button, string address)
     {
         Tap(button);
-        Assert.Equal(address, Assert.Single(_opened));
+        Assert.Equal(address, Assert.Single(_opener.Addresses));
     }
 
     [Fact]
@@ -79,7 +75,7 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.False(popups.IsPopupShowing());
         Assert.False(World.Current.QuitRequested);
         Assert.False(PlayerDataErasure.IsErased);
-        Assert.Empty(_opened);
+        Assert.Empty(_opener.Addresses);
     }
 
     private GameObject Find(string path) => Screens!.CurrentScreen!.Transform.Find(path)?.GameObject

@@ -1,5 +1,4 @@
-using System.Diagnostics;
-using Engine.Device;
+using Spoolwick.TestSupport;
 using Zelmar.GDPR;
 
 namespace Zelmar.Tests.online.Consent;
@@ -7,12 +6,9 @@ namespace Zelmar.Tests.online.Consent;
 /// <summary>The deletion request: one plain recipient, the escaped subject and body with the device id, through the opener.</summary>
 public sealed class ForgetMeEmailTests : IDisposable
 {
-    private readonly List<string> _opened = [];
-    private readonly Func<ProcessStartInfo, bool> _starter = AddressOpener.Starter;
+    private readonly OpenedAddresses _opener = new();
 
-    public ForgetMeEmailTests() => AddressOpener.Starter = s => { _opened.Add(s.ArgumentList[0]); return true; };
-
-    public void Dispose() => AddressOpener.Starter = _starter;
+    public void Dispose() => _opener.Dispose();
 
     [Theory]
     [InlineData("support@spoolwick.example", true)]
@@ -28,7 +24,7 @@ public sealed class ForgetMeEmailTests : IDisposable
     public void Only_one_plain_address_gets_the_request(string address, bool sent)
     {
         Assert.Equal(sent, ForgetMeEmail.Send(address, "0123abcd"));
-        Assert.Equal(sent ? 1 : 0, _opened.Count);
+        Assert.Equal(sent ? 1 : 0, _opener.Addresses.Count);
     }
 
     [Fact]
@@ -36,6 +32,6 @@ public sealed class ForgetMeEmailTests : IDisposable
     {
         ForgetMeEmail.Send("support@spoolwick.example", "0123abcd");
         Assert.Equal("mailto:support@spoolwick.example?subject=Delete%20All%20My%20Data&body="
-            + "%0a%20Delete%20All%20My%20Data%20please.%20%0a%20%0a%20Name%3a%20%0a%20Email%3a%20%0a%20udid%3a0123abcd", Assert.Single(_opened));
+            + "%0a%20Delete%20All%20My%20Data%20please.%20%0a%20%0a%20Name%3a%20%0a%20Email%3a%20%0a%20udid%3a0123abcd", Assert.Single(_opener.Addresses));
     }
 }
