@@ -1,7 +1,7 @@
-using Zelmar.Analytics;
 using Engine.Content;
 using Engine.Device;
 using Engine.Logging;
+using Zelmar.Analytics;
 using Zelmar.UI;
 
 namespace Zelmar.GDPR;

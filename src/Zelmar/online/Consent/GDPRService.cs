@@ -1,7 +1,7 @@
-using Zelmar.Analytics;
 using Engine;
 using Engine.Logging;
 using Engine.Storage;
+using Zelmar.Analytics;
 using Zelmar.UI;
 
 namespace Zelmar.GDPR;
@@ -88,7 +88,6 @@ public sealed class GDPRService : ServiceWithConfig
         Platform.AppsFlyer.AppsFlyer.stopTracking(true);
         Prefs.DeleteAll();
         ServiceLocator.Get<Saves.SaveManager>(true)?.DeleteSaveData();
-        Platform.Journal.JournalLog.Close();
         PlayerDataErasure.Erase();
         UserForgetedEvent?.Invoke();
         Application.Quit();
