@@ -49,7 +49,7 @@ public sealed class SettingsScreenTests : IDisposable
     {
         Assert.Equal("Settings", Text("SafeArea/Panel/Title"));
         Tap("SafeArea/Panel/Rows/Languages/de");
-        Assert.Equal("Einstellungen", Text("SafeArea/Panel/Title"));
+        Assert.Equal("Optionen", Text("SafeArea/Panel/Title"));
         Assert.Equal("Klang", Text("SafeArea/Panel/Rows/Sound/Label"));
         Assert.Equal("de", Prefs.GetString(Zelmar.Localisation.LocalisationManagerI2.LanguagePrefKey));
     }
