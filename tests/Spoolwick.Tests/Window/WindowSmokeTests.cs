@@ -104,7 +104,7 @@ public sealed class WindowSmokeTests
 
     internal static (int Code, string Output) RunGame(string workDir, params string[] args) => RunGame(workDir, [], args);
 
-    private static (int Code, string Output) RunGame(string workDir, (string Name, string Value)[] environment, params string[] args)
+    internal static (int Code, string Output) RunGame(string workDir, (string Name, string Value)[] environment, params string[] args)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "Spoolwick.dll");
         Assert.True(File.Exists(game), $"the game is not built next to the tests: {game}");
@@ -139,12 +139,12 @@ public sealed class WindowSmokeTests
             var runs = new[] { Task.Run(() => Shot(dir, "plain")), Task.Run(() => Shot(dir, "notched", "--safe-area", "0,60,0,80")) };
             var (plain, notched) = (runs[0].GetAwaiter().GetResult(), runs[1].GetAwaiter().GetResult());
 
-            // The wallet's coin pill (light face) hangs from the top edge, the skins button (teal; left of the
-            // settings button in the centred row) stands on the bottom edge.
+            // The wallet's coin pill (light face) hangs from the top edge, the skins button (teal) stands on the bottom edge.
             static bool Face(byte r, byte g, byte b) => r > 200 && g > 190 && b > 180;
             static bool Teal(byte r, byte g, byte b) => Math.Abs(r - 90) < 30 && Math.Abs(g - 162) < 30 && Math.Abs(b - 153) < 30;
             var (plainTop, notchedTop) = (FromTop(plain, 160, Face), FromTop(notched, 160, Face));
-            var (plainBottom, notchedBottom) = (FromBottom(plain, 228, Teal), FromBottom(notched, 228, Teal));
+            // The row of buttons grows as screens arrive, so the skins button is found wherever it stands in it.
+            var (plainBottom, notchedBottom) = (LowestFromBottom(plain, Teal), LowestFromBottom(notched, Teal));
 
             Assert.InRange(notchedTop - plainTop, 78, 82);
             Assert.InRange(notchedBottom - plainBottom, 58, 62);
@@ -174,6 +174,15 @@ public sealed class WindowSmokeTests
         for (var row = 0; row < image.Height; row++)
             if (Matches(image, x, image.Height - 1 - row, match)) return row;
         return -1;
+    }
+
+    // The least rows from the bottom edge to a matching pixel over every column; -1 when none matches.
+    private static int LowestFromBottom(Engine.Rendering.Sprite image, Func<byte, byte, byte, bool> match)
+    {
+        var lowest = -1;
+        for (var x = 0; x < image.Width; x++)
+            if (FromBottom(image, x, match) is >= 0 and var rows && (lowest < 0 || rows < lowest)) lowest = rows;
+        return lowest;
     }
 
     private static int FromBottom(Engine.Rendering.Sprite image, int x, Func<byte, byte, byte, bool> match)
