@@ -7,8 +7,9 @@ namespace Spoolwick.TestSupport;
 /// The real game booted headlessly from the boot scene on a given data folder, with its log captured.
 /// The folder can be seeded with files before the start (a save, preferences, kept remote values,
 /// knobs, a device id), so a test can start the game on any stored state. A folder the fixture made is
-/// deleted on dispose; one the caller gave outlives it. Linked into test projects that reference the
-/// game (Spoolwick.csproj).
+/// deleted on dispose; one the caller gave outlives it. The player accepted the current terms before
+/// (<see cref="ConsentFixture"/>) unless the test gives its own prefs.json, such as
+/// <see cref="ConsentFixture.FirstRun"/>. Linked into test projects that reference the game (Spoolwick.csproj).
 /// </summary>
 public class BootedGame : IDisposable
 {
@@ -19,19 +20,17 @@ public class BootedGame : IDisposable
     /// Starts the game on <paramref name="dataDir"/> (a fresh folder when null), after writing each of
     /// <paramref name="files"/> (name in the folder → content) there. A given folder is deleted on
     /// dispose only when <paramref name="ownsFolder"/>. <paramref name="contentRoot"/> runs the game on
-    /// another content folder (a copy with changed level files). Unless <paramref name="firstRun"/>, the
-    /// preferences hold the current terms version as accepted (a prefs.json the test gives stays as given), so boot does not stop at the consent popup.
+    /// another content folder (a copy with changed level files).
     /// </summary>
     public BootedGame(string? dataDir = null, bool autoplay = true, string? platformJson = null,
-        IReadOnlyDictionary<string, string>? files = null, bool ownsFolder = false, string? contentRoot = null,
-        bool firstRun = false)
+        IReadOnlyDictionary<string, string>? files = null, bool ownsFolder = false, string? contentRoot = null)
     {
         Autoplay = autoplay;
         OwnsFolder = dataDir is null || ownsFolder;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("spoolwick-play-").FullName;
         foreach (var (name, content) in files ?? new Dictionary<string, string>())
             File.WriteAllText(Path.Combine(DataDir, name), content);
-        if (!firstRun) ConsentFixture.StoreAccepted(DataDir, contentRoot);
+        ConsentFixture.StoreAccepted(DataDir, contentRoot);
         Log = new CaptureLogSink();
         string? platformFile = null;
         if (platformJson is not null)

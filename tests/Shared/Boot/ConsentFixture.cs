@@ -5,6 +5,9 @@ namespace Spoolwick.TestSupport;
 /// <summary>Stores the player's consent to the current terms in a data folder's preferences, as a player who accepted earlier.</summary>
 public static class ConsentFixture
 {
+    /// <summary>Files for a first start: preferences without an accepted terms version.</summary>
+    public static IReadOnlyDictionary<string, string> FirstRun { get; } = new Dictionary<string, string> { ["prefs.json"] = "{}" };
+
     /// <summary>The terms version the game's content asks for.</summary>
     public static int CurrentVersion(string? contentRoot = null)
     {

@@ -15,9 +15,9 @@ public sealed class ConsentTests
     [InlineData(7, false)]
     public void The_consent_popup_shows_only_when_the_stored_version_is_below_the_current_one(int? stored, bool asks)
     {
-        var files = new Dictionary<string, string>();
+        var files = new Dictionary<string, string>(ConsentFixture.FirstRun);
         if (stored is { } version) files["prefs.json"] = "{\"ints\":{\"VERSION_TOS\":" + version + "}}";
-        using var run = new BootedGame(autoplay: false, files: files, firstRun: true);
+        using var run = new BootedGame(autoplay: false, files: files);
         Assert.True(run.Game.RunUntil(() => ServiceLocator.Get<GDPRService>(true)?.IsLoaded == true, BootedGame.Minute),
             "the consent service never loaded:\n" + string.Join("\n", run.Log.Messages.TakeLast(15)));
         Assert.Equal(asks, run.Log.Messages.Contains("PopupManager: ShowPopup GDPR"));
@@ -28,7 +28,7 @@ public sealed class ConsentTests
     [Fact]
     public void The_consent_popup_shows_its_age_toggle_switched_off_and_accepts_without_it()
     {
-        using var run = new BootedGame(autoplay: false, firstRun: true);
+        using var run = new BootedGame(autoplay: false, files: ConsentFixture.FirstRun);
         Assert.True(run.Game.RunUntil(() => ServiceLocator.Get<Zelmar.UI.IPopupsManager>(true)?.GetCurrentPopup<GDPRPopup>() is not null, BootedGame.Minute));
         var popup = ServiceLocator.Get<Zelmar.UI.IPopupsManager>()!.GetCurrentPopup<GDPRPopup>()!;
         Assert.True(popup._eigteenToggle!.GameObject.ActiveInHierarchy);

@@ -51,7 +51,7 @@ public sealed class ForgetMeTests : IDisposable
         // The quit path (pause and quit handlers, the preferences, the log) wrote nothing back.
         Assert.Equal(["platform.json"], Directory.EnumerateFileSystemEntries(_dataDir).Select(Path.GetFileName));
 
-        using var next = new BootedGame(_dataDir, autoplay: false, firstRun: true);
+        using var next = new BootedGame(_dataDir, autoplay: false, files: ConsentFixture.FirstRun);
         Assert.True(next.Game.RunUntil(() => ServiceLocator.Get<IPopupsManager>(true)?.IsPopupShowing(POPUP.GDPR) == true, BootedGame.Minute),
             "the next start did not ask for consent");
         Assert.False(PlayerDataErasure.IsErased);
