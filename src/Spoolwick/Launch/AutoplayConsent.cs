@@ -30,8 +30,8 @@ public sealed class AutoplayConsent : Behaviour
     /// <summary>The accept button of the consent popup on screen, or none.</summary>
     public static RectTransform? FindAcceptButton()
     {
-        var popup = ServiceLocator.Get<IPopupsManager>(withoutWarnings: true)?.GetCurrentPopup<GDPRPopup>();
-        if (popup is null || !popup.IsShowing || popup._acceptButon is not { } accept || !accept.GameObject.ActiveInHierarchy) return null;
+        // Untyped: asking for a consent popup while another one is up is no error.
+        if (ServiceLocator.Get<IPopupsManager>(withoutWarnings: true)?.GetCurrentPopup() is not GDPRPopup popup || !popup.IsShowing || popup._acceptButon is not { } accept || !accept.GameObject.ActiveInHierarchy) return null;
         return accept.GetComponent<RectTransform>();
     }
 

@@ -29,10 +29,23 @@ public sealed class ConsentTests
     public void The_consent_popup_shows_its_age_toggle_switched_off_and_accepts_without_it()
     {
         using var run = new BootedGame(autoplay: false, files: ConsentFixture.FirstRun);
-        Assert.True(run.Game.RunUntil(() => ServiceLocator.Get<Zelmar.UI.IPopupsManager>(true)?.GetCurrentPopup<GDPRPopup>() is not null, BootedGame.Minute));
+        Assert.True(run.Game.RunUntil(() => ServiceLocator.Get<Zelmar.UI.IPopupsManager>(true)?.GetCurrentPopup() is GDPRPopup, BootedGame.Minute));
         var popup = ServiceLocator.Get<Zelmar.UI.IPopupsManager>()!.GetCurrentPopup<GDPRPopup>()!;
         Assert.True(popup._eigteenToggle!.GameObject.ActiveInHierarchy);
         Assert.False(popup._eigteenToggle.IsOn);
         Assert.True(run.Game.RunUntil(() => ServiceLocator.Get<GDPRService>(true)?.IsLoaded == true, BootedGame.Minute));
+    }
+
+    [Fact]
+    public void The_bot_that_accepts_the_consent_leaves_every_other_popup_alone()
+    {
+        using var run = new BootedGame(autoplay: false);
+        Assert.True(run.Game.RunUntil(() => ServiceLocator.Get<GDPRService>(true)?.IsLoaded == true, BootedGame.Minute));
+        var popups = ServiceLocator.Get<Zelmar.UI.IPopupsManager>()!;
+        var errors = run.Log.At(Engine.Logging.LogLevel.Error).Count();
+        Assert.NotNull(popups.ShowPopup(POPUP.Message, Zelmar.UI.PopupShow.STACK, (object?)null));
+        run.Game.RunFrames(120);
+        Assert.True(popups.IsPopupShowing(POPUP.Message));
+        Assert.Equal(errors, run.Log.At(Engine.Logging.LogLevel.Error).Count());
     }
 }
