@@ -14,12 +14,13 @@ public class BootBenchmarks
     [Benchmark]
     public int InProcess() => FramesToFirstLevelFrame();
 
-    /// <summary>Boots the game in this process and returns the frame number of level 1's first frame.</summary>
+    /// <summary>Boots the game in this process, on a folder whose player accepted the terms before, and returns the frame number of level 1's first frame.</summary>
     internal static int FramesToFirstLevelFrame()
     {
         var folder = Directory.CreateTempSubdirectory("spoolwick-bench-run-").FullName;
         try
         {
+            TestSupport.ConsentFixture.StoreAccepted(folder); // a usual start: the terms were accepted before
             using var game = HeadlessGame.Start(new LaunchOptions { Headless = true, DataDir = folder })!;
             game.RunUntil(() => game.World.Scenes.ActiveScene.BuildIndex == 1, 2000);
             game.Step(); // the level's first frame

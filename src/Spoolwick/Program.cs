@@ -60,6 +60,7 @@ public static class Program
         GameScenes.Register(world);
         if (options.Autoplay) AutoplayUpdateAnswer.Install(world);
         if (!GameEnvironment.OpenFirstScene(world, options)) return 2;
+        if (options.Autoplay) AutoplayConsent.Install(world);
         return DesktopHost.Run(world, window);
     }
 

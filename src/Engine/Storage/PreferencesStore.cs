@@ -90,10 +90,11 @@ public sealed class PreferencesStore
         lock (_gate) _values.Clear();
     }
 
-    /// <summary>Writes every value to the file atomically; false (and an error line) when the write failed.</summary>
+    /// <summary>Writes every value to the file atomically; false (and an error line) when the write failed, false and silent once the player's data was erased.</summary>
     public bool Save()
     {
         if (_file is null) return true;
+        if (PlayerDataErasure.IsErased) return false;
         byte[] content;
         lock (_gate) content = Serialize();
         return _file.Write(content);

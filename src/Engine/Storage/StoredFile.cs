@@ -99,6 +99,7 @@ public sealed class StoredFile
     /// <summary>Replaces the file atomically with <paramref name="content"/>; false (and an error line) when it could not.</summary>
     public bool Write(ReadOnlySpan<byte> content)
     {
+        if (PlayerDataErasure.IsErased) return false; // the player asked for the data to go; it stays gone
         lock (_gate)
         {
             if (_keepAsidePending && !KeepAside(copy: false))

@@ -35,6 +35,7 @@ public sealed class MaxSdk
     private bool _initializing;
     private bool _initialized;
     private int _displayFailuresLeft;
+    private bool? _hasUserConsent;
 
     /// <summary>The SDK the adapter talks to; tests and the host replace it.</summary>
     public static MaxSdk Current { get; set; } = new(null);
@@ -79,6 +80,19 @@ public sealed class MaxSdk
         Redactor.Register(sdkKey);
         Journal.Record("SetSdkKey", ("sdkKey", sdkKey));
         lock (_gate) _sdkKey = sdkKey ?? "";
+    }
+
+    /// <summary>Whether the user consented to personalised ads; null until told.</summary>
+    public bool? HasUserConsent
+    {
+        get { lock (_gate) return _hasUserConsent; }
+    }
+
+    /// <summary>Tells the SDK whether the user consented to personalised ads.</summary>
+    public void SetHasUserConsent(bool hasUserConsent)
+    {
+        Journal.Record("SetHasUserConsent", ("hasUserConsent", hasUserConsent));
+        lock (_gate) _hasUserConsent = hasUserConsent;
     }
 
     /// <summary>Starts the SDK; the initialised notification follows after the configured delay.</summary>

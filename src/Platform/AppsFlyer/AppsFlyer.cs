@@ -51,6 +51,7 @@ public static class AppsFlyer
     /// <summary>Sends an event with text values.</summary>
     public static void trackRichEvent(string name, Dictionary<string, string> values)
     {
+        if (IsTrackingStopped) return;
         var args = new (string, object?)[values.Count + 1];
         args[0] = ("name", name);
         var i = 1;
@@ -58,10 +59,21 @@ public static class AppsFlyer
         Record("trackRichEvent", args);
     }
 
+    /// <summary>True once tracking was stopped: later events are dropped.</summary>
+    public static bool IsTrackingStopped { get; private set; }
+
+    /// <summary>Stops (or resumes) all tracking of this device.</summary>
+    public static void stopTracking(bool isTrackingStopped)
+    {
+        Record("stopTracking", ("isTrackingStopped", isTrackingStopped));
+        IsTrackingStopped = isTrackingStopped;
+    }
+
     /// <summary>Forgets the start and the journal.</summary>
     public static void Reset()
     {
         IsStarted = false;
+        IsTrackingStopped = false;
         Journal.Clear();
     }
 

@@ -82,7 +82,9 @@ public sealed class GameEnvironment : IDisposable
         // Addresses are journaled, not opened, unless the window hands them to the desktop (Program).
         Engine.Device.AddressOpener.Current = new Platform.Device.AddressOpenerStandIn();
         exitCode = 0;
-        return new GameEnvironment(dataDir, folderLock, file);
+        var environment = new GameEnvironment(dataDir, folderLock, file);
+        PlayerDataErasure.Folder = GameDataFolder.Describe(dataDir, environment.ReleaseFiles);
+        return environment;
     }
 
     private static DataFolderLock? HoldDataFolder(string dataDir, out int exitCode)
@@ -129,6 +131,13 @@ public sealed class GameEnvironment : IDisposable
     public void Dispose()
     {
         Prefs.Save();
+        if (PlayerDataErasure.Folder?.Path == DataDir) PlayerDataErasure.Folder = null;
+        ReleaseFiles();
+    }
+
+    // Also run by a forget-me before it empties the folder: nothing of the run stays open in it.
+    private void ReleaseFiles()
+    {
         Platform.Journal.JournalLog.Close();
         Log.RemoveSink(_file);
         _file.Dispose();

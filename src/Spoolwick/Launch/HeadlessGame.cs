@@ -50,6 +50,7 @@ public sealed class HeadlessGame : IDisposable
             exitCode = 2;
             return null;
         }
+        AutoplayConsent.Install(host.World);
         return new HeadlessGame(environment, host, sdkTime);
     }
 

@@ -7,8 +7,9 @@ namespace Spoolwick.TestSupport;
 /// The real game booted headlessly from the boot scene on a given data folder, with its log captured.
 /// The folder can be seeded with files before the start (a save, preferences, kept remote values,
 /// knobs, a device id), so a test can start the game on any stored state. A folder the fixture made is
-/// deleted on dispose; one the caller gave outlives it. Linked into test projects that reference the
-/// game (Spoolwick.csproj).
+/// deleted on dispose; one the caller gave outlives it. The player accepted the current terms before
+/// (<see cref="ConsentFixture"/>) unless the test gives its own prefs.json, such as
+/// <see cref="ConsentFixture.FirstRun"/>. Linked into test projects that reference the game (Spoolwick.csproj).
 /// </summary>
 public class BootedGame : IDisposable
 {
@@ -31,6 +32,7 @@ public class BootedGame : IDisposable
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("spoolwick-play-").FullName;
         foreach (var (name, content) in files ?? new Dictionary<string, string>())
             File.WriteAllText(Path.Combine(DataDir, name), content);
+        ConsentFixture.StoreAccepted(DataDir, contentRoot);
         Log = new CaptureLogSink();
         string? platformFile = null;
         if (platformJson is not null)

@@ -161,6 +161,8 @@ public sealed class WindowSmokeTests
     {
         var shot = Path.Combine(dir, name + ".png");
         var data = Path.Combine(dir, name);
+        Directory.CreateDirectory(data);
+        Spoolwick.TestSupport.ConsentFixture.StoreAccepted(data); // the home screen itself, not the first run's consent over it
         var (code, output) = RunGame(dir, ["--frames", "150", "--screenshot", shot, "--data-dir", data, .. extra]);
         Assert.True(code == 0 && File.Exists(shot), $"exit code {code}\n{output}");
         return PngSpriteLoader.Decode(File.ReadAllBytes(shot));

@@ -49,6 +49,26 @@ public class LocalisationAndNetworkTests : IDisposable
         Assert.Equal(expected, service.GetTranslation(term, values));
     }
 
+    [Theory]
+    [InlineData(null, "de", "en-GB", "de")]
+    [InlineData("en", "de", "de-DE", "en")]
+    [InlineData(null, "pt", "de-DE", "de")]
+    [InlineData(null, "", "en-GB", "en")]
+    public void The_language_kept_from_the_settings_is_shown_unless_the_command_line_asks_for_another(string? requested, string kept, string culture, string shown)
+    {
+        var previous = Engine.Storage.Prefs.Store;
+        Engine.Storage.Prefs.Store = new Engine.Storage.PreferencesStore();
+        try
+        {
+            Engine.Storage.Prefs.SetString(LocalisationManagerI2.LanguagePrefKey, kept);
+            Assert.Equal(shown, Localisation(requested, culture).Library.CurrentLanguage);
+        }
+        finally
+        {
+            Engine.Storage.Prefs.Store = previous;
+        }
+    }
+
     [Fact]
     public void A_language_without_a_table_falls_back_with_a_warning()
     {

@@ -102,10 +102,10 @@ public class PopupStackTests
     {
         using var f = Fixture();
 
-        Assert.Null(f.Manager.ShowPopup(POPUP.GDPR, PopupShow.STACK, (object?)null));
-        Assert.True(f.Log.Has("PopupsManager : Put popup prefab in Resources/Popups/GDPR"));
-        Assert.True(f.Log.Has("PopupsManager : Popup Prefab not connected! GDPR"));
-        Assert.True(f.Log.Has("PopupManager popup not founded: GDPR"));
+        Assert.Null(f.Manager.ShowPopup((POPUP)999, PopupShow.STACK, (object?)null));
+        Assert.True(f.Log.Has("PopupsManager : Put popup prefab in Resources/Popups/999"));
+        Assert.True(f.Log.Has("PopupsManager : Popup Prefab not connected! 999"));
+        Assert.True(f.Log.Has("PopupManager popup not founded: 999"));
         Assert.True(f.Log.Has("PopupManager: Try to show null popup!"));
         Assert.Empty(f.Events);
     }

@@ -87,6 +87,7 @@ public class SaveManager : Service
         Log.Info("SaveManager InvokedSave");
         needBeSaved = false;
         CancelDelayedSave();
+        if (Engine.Storage.PlayerDataErasure.IsErased) return;
 
         var map = new OrderedDictionary<string, object>(StringComparer.Ordinal);
         foreach (var (key, record) in savedObjects)

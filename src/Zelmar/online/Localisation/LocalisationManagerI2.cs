@@ -14,6 +14,9 @@ public sealed class LocalisationManagerI2 : Service, ILocalisationManager
     /// <summary>The resource folder of the term tables.</summary>
     public const string TablesFolder = "Localisation";
 
+    /// <summary>The preference that keeps the language the player chose in the settings (the --lang option goes first).</summary>
+    public const string LanguagePrefKey = "settings.language";
+
     /// <summary>The language asked for at launch (--lang), or null for the system's.</summary>
     public static string? RequestedLanguage { get; set; }
 
@@ -55,7 +58,8 @@ public sealed class LocalisationManagerI2 : Service, ILocalisationManager
     {
         var folder = World.Current.Resources.FullPath(TablesFolder) ?? TablesFolder;
         var library = LanguageLibrary.FromFolder(folder);
-        library.ChooseLanguage(RequestedLanguage, SystemCulture ?? CultureInfo.CurrentUICulture);
+        var requested = string.IsNullOrWhiteSpace(RequestedLanguage) ? Engine.Storage.Prefs.GetString(LanguagePrefKey, "") : RequestedLanguage;
+        library.ChooseLanguage(requested, SystemCulture ?? CultureInfo.CurrentUICulture);
         return library;
     }
 }
