@@ -1,7 +1,7 @@
-using Engine.Content;
 using Engine.Device;
 using Engine.Logging;
 using Zelmar.Analytics;
+using Zelmar.Support;
 using Zelmar.UI;
 
 namespace Zelmar.GDPR;
@@ -12,11 +12,16 @@ namespace Zelmar.GDPR;
 /// </summary>
 public sealed class GDPRForgetMeButton : ButtonClickListener
 {
-    /// <summary>The support address until the project configuration provides one.</summary>
-    [Authored] private string _supportEmail = "";
+    public ProjectConfig? projectConfig;
 
-    /// <summary>The address the deletion request goes to.</summary>
-    public string SupportEmail => _supportEmail;
+    /// <summary>The address the deletion request goes to: the project configuration's.</summary>
+    public string SupportEmail => projectConfig ? projectConfig!.SupportEmail : "";
+
+    protected override void Start()
+    {
+        base.Start();
+        projectConfig = ServiceLocator.Get<ProjectConfig>(true);
+    }
 
     public override void OnButtonClick()
     {
@@ -33,7 +38,7 @@ public sealed class GDPRForgetMeButton : ButtonClickListener
     /// <summary>The confirmed forget-me: the e-mail first, then the erasure and the quit.</summary>
     public void Forget()
     {
-        ForgetMeEmail.Send(_supportEmail, DeviceInfo.UniqueIdentifier);
+        EmailUtil.SendEmail(SupportEmail, ForgetMeEmail.Subject, ForgetMeEmail.Body(DeviceInfo.UniqueIdentifier));
         GDPRService.ForgetMe();
     }
 }
