@@ -18,6 +18,11 @@ public sealed partial class Rope
     double[] _cPrime = Array.Empty<double>();
     double[] _inverseDenominator = Array.Empty<double>();
     double[] _heldCompliance = Array.Empty<double>();
+    double[] _tx = Array.Empty<double>();
+    double[] _ty = Array.Empty<double>();
+    double[] _crossWeight = Array.Empty<double>();
+    // The lumped geometric stiffness: a particle's own block of it, plus as much again for its neighbours'.
+    const double CrosswiseStiffness = 2.0;
     int _columnCount;
     int[] _columnRow = Array.Empty<int>();
     int[] _columnSlot = Array.Empty<int>();
@@ -32,6 +37,9 @@ public sealed partial class Rope
         _cPrime = new double[capacity];
         _inverseDenominator = new double[capacity];
         _heldCompliance = new double[capacity];
+        _tx = new double[capacity];
+        _ty = new double[capacity];
+        _crossWeight = new double[capacity];
         _columnCount = 0;
         _columnValues = new double[_columnRow.Length * capacity];
     }
@@ -81,6 +89,46 @@ public sealed partial class Rope
         _heldCompliance[row] += HeldRowCompliance * bodyWeight;
     }
 
+    // Each free particle's inertia across its rope (across the bisector of its two segments) is raised by the
+    // tension through it over the segment length: the geometric stiffness of a taut string, lumped onto the
+    // particle. Along the rope its inertia stays true, so the load through it is its true weight.
+    void StiffenCrosswise(int n, int m)
+    {
+        var weight = _weight;
+        var load = _load;
+        var rest = RestLength;
+        for (int k = 0; k < n; k++)
+        {
+            double tx, ty;
+            if (k == 0) { tx = _nx[0]; ty = _ny[0]; }
+            else if (k == m) { tx = _nx[m - 1]; ty = _ny[m - 1]; }
+            else
+            {
+                tx = _nx[k - 1] + _nx[k];
+                ty = _ny[k - 1] + _ny[k];
+                double t = Math.Sqrt(tx * tx + ty * ty);
+                if (t > 1e-9) { tx /= t; ty /= t; }
+                else { tx = _nx[k]; ty = _ny[k]; }
+            }
+            _tx[k] = tx;
+            _ty[k] = ty;
+            double w = weight[k];
+            if (w == 0.0) { _crossWeight[k] = 0.0; continue; }
+            double stiffness = 0.0;
+            if (k > 0) stiffness += load[k - 1] / Math.Max(rest[k - 1], ParticleSpacing);
+            if (k < m) stiffness += load[k] / Math.Max(rest[k], ParticleSpacing);
+            _crossWeight[k] = w / (1.0 + CrosswiseStiffness * w * stiffness);
+        }
+    }
+
+    // nᵀ·W·n' for particle k's weight: true along its tangent, raised across.
+    double Weigh(int k, double ax, double ay, double bx, double by)
+    {
+        double wc = _crossWeight[k];
+        double ta = _tx[k] * ax + _ty[k] * ay, tb = _tx[k] * bx + _ty[k] * by;
+        return wc * (ax * bx + ay * by) + (_weight[k] - wc) * ta * tb;
+    }
+
     // Thomas elimination of the symmetric tridiagonal matrix J·W·Jᵀ + compliance over free particles only,
     // with the constraint errors solved on the way; slack rows stand alone with λ = 0.
     void FactorAndSolveChain(int m, double compliance)
@@ -101,9 +149,9 @@ public sealed partial class Rope
             }
             else
             {
-                diag = weight[i] + weight[i + 1] + compliance + _heldCompliance[i];
+                diag = Weigh(i, nx[i], ny[i], nx[i], ny[i]) + Weigh(i + 1, nx[i], ny[i], nx[i], ny[i]) + compliance + _heldCompliance[i];
                 if (i + 1 < m && !_slack[i + 1] && weight[i + 1] != 0f)
-                    up = -weight[i + 1] * (nx[i] * nx[i + 1] + ny[i] * ny[i + 1]);
+                    up = -Weigh(i + 1, nx[i], ny[i], nx[i + 1], ny[i + 1]);
                 b = rhs[i];
             }
             double denominator = diag - upPrev * cPrev;

@@ -18,12 +18,8 @@ public sealed partial class Rope
     /// <summary>Share of its rest length by which a segment must be short to count as slack.</summary>
     const float SlackShare = 0.1f;
 
-    /// <summary>Largest sideways kick of a light particle, as a share of its segment, before its inertia is raised.</summary>
-    const float LightParticleLimit = 0.25f;
     /// <summary>Share of the gap to its neighbours' mean velocity a free particle gives up each substep.</summary>
     const float WaveDamping = 0.05f;
-    /// <summary>Smallest share of its true inverse mass a light particle keeps when its inertia is raised.</summary>
-    const float MaxInertiaRaise = 1e-3f;
     float[] _bodyInverseMass = Array.Empty<float>();
     float[] _bodyInverseInertia = Array.Empty<float>();
     int[] _bodyOf = Array.Empty<int>();
@@ -62,7 +58,15 @@ public sealed partial class Rope
         {
             prev[i] = x[i];
             if (w[i] == 0f) continue;
-            Vector2 vi = (v[i] + dv) * keep;
+            Vector2 gain = dv;
+            if (_crossWeight[i] > 0.0 && _crossWeight[i] < w[i])
+            {
+                // Across the rope the particle is as heavy as the solve takes it: its weight pulls it the less.
+                Vector2 t = new((float)_tx[i], (float)_ty[i]);
+                Vector2 along = t * Vector2.Dot(dv, t);
+                gain = along + (dv - along) * (float)(_crossWeight[i] / w[i]);
+            }
+            Vector2 vi = (v[i] + gain) * keep;
             v[i] = vi;
             x[i] += vi * h;
         }
@@ -74,7 +78,6 @@ public sealed partial class Rope
         int n = ActiveCount;
         Array.Copy(InverseMass, _weight, n);
         Array.Fill(_bodyOf, -1, 0, n);
-        LimitLightParticles(n);
         for (int a = 0; a < _attachments.Count; a++)
         {
             var attachment = _attachments[a];
@@ -95,25 +98,6 @@ public sealed partial class Rope
             _bodyInverseMass[p] = moves ? bodies.InverseMass[b] : 0f;
             _bodyInverseInertia[p] = moves ? bodies.InverseInertia[b] : 0f;
             _weight[p] = 0f;
-        }
-    }
-
-    // A particle much lighter than the load through it would be kicked sideways at a kink by more than
-    // the segment length (the solve is linear in the directions). Its inertia is raised just enough to
-    // stay below that; gravity still acts on it with its true acceleration.
-    void LimitLightParticles(int n)
-    {
-        int m = n - 1;
-        for (int k = 0; k < n; k++)
-        {
-            float load = MathF.Max(k > 0 ? _load[k - 1] : 0f, k < m ? _load[k] : 0f);
-            if (load <= 0f) continue;
-            float rest = MathF.Min(k > 0 ? RestLength[k - 1] : float.MaxValue, k < m ? RestLength[k] : float.MaxValue);
-            // Against at least the nominal spacing (the cursor's segment may be nearly empty), and never more
-            // than a thousandfold: a row that only this particle can settle would otherwise feed its own load.
-            float reach = LightParticleLimit * MathF.Max(rest, ParticleSpacing);
-            if (_weight[k] * load <= reach) continue;
-            _weight[k] = MathF.Max(reach / load, MaxInertiaRaise * _weight[k]);
         }
     }
 
@@ -179,6 +163,7 @@ public sealed partial class Rope
             slack[i] = r > SlackShare * restLength[i];
         }
 
+        StiffenCrosswise(n, m);
         GatherColumns(bodies, coupling, m);
         FactorAndSolveChain(m, compliance);
         for (int c = 0; c < _columnCount; c++) SolveUnitColumn(m, _columnRow[c], _columnValues.AsSpan(c * Capacity, m));
@@ -246,24 +231,15 @@ public sealed partial class Rope
                 load[k] = (float)Math.Abs(t);
             }
             if (weight[k] == 0f) continue;
-            Vector2 impulse = Vector2.Zero;
-            if (k > 0) impulse += normal[k - 1] * (float)lambda[k - 1];
-            if (k < m) impulse -= normal[k] * (float)lambda[k];
-            Vector2 move = impulse * weight[k];
-            // A kink the linear solve would throw past its neighbours is straightened only part way in one pass.
-            if (k > 0 && k < m)
-            {
-                Vector2 along = normal[k - 1] + normal[k];
-                float alongSquared = along.LengthSquared();
-                float sideways = move.Y * along.X - move.X * along.Y; // times |along|
-                float limit = LightParticleLimit * MathF.Min(rest[k - 1], rest[k]);
-                if (alongSquared > 1e-12f && sideways * sideways > limit * limit * alongSquared)
-                {
-                    float al = MathF.Sqrt(alongSquared);
-                    sideways /= al;
-                    move -= new Vector2(-along.Y, along.X) * ((sideways - MathF.CopySign(limit, sideways)) / al);
-                }
-            }
+            double ix = 0.0, iy = 0.0;
+            if (k > 0) { ix += _nx[k - 1] * lambda[k - 1]; iy += _ny[k - 1] * lambda[k - 1]; }
+            if (k < m) { ix -= _nx[k] * lambda[k]; iy -= _ny[k] * lambda[k]; }
+            // The crosswise share of the impulse meets the particle's raised crosswise inertia.
+            double tx = _tx[k], ty = _ty[k];
+            double wc = _crossWeight[k];
+            double along = (weight[k] - wc) * (ix * tx + iy * ty);
+            double mx = wc * ix + along * tx, my = wc * iy + along * ty;
+            Vector2 move = new((float)mx, (float)my);
             x[k] += move;
         }
         for (int a = 0; a < _attachments.Count; a++)
