@@ -19,6 +19,10 @@ public sealed partial class Rope
     double[] _inverseDenominator = Array.Empty<double>();
     double[] _heldCompliance = Array.Empty<double>();
     double[] _tx = Array.Empty<double>();
+    double[] _tScale = Array.Empty<double>();
+    double[] _alongWeight = Array.Empty<double>();
+    double[] _turnWeight = Array.Empty<double>();
+    double[] _diag = Array.Empty<double>();
     double[] _ty = Array.Empty<double>();
     double[] _crossWeight = Array.Empty<double>();
     // The lumped geometric stiffness: a particle's own block of it, plus as much again for its neighbours'.
@@ -38,6 +42,10 @@ public sealed partial class Rope
         _inverseDenominator = new double[capacity];
         _heldCompliance = new double[capacity];
         _tx = new double[capacity];
+        _tScale = new double[capacity];
+        _alongWeight = new double[capacity];
+        _turnWeight = new double[capacity];
+        _diag = new double[capacity];
         _ty = new double[capacity];
         _crossWeight = new double[capacity];
         _columnCount = 0;
@@ -91,51 +99,57 @@ public sealed partial class Rope
 
     // Each free particle's inertia across its rope (across the bisector of its two segments) is raised by the
     // tension through it over the segment length: the geometric stiffness of a taut string, lumped onto the
-    // particle. Along the rope its inertia stays true, so the load through it is its true weight.
-    void StiffenCrosswise(int n, int m)
+    // particle. Along the rope its inertia stays true, so the load through it is its true weight. The bisector is
+    // kept unnormalised (t), with 1/|t|² beside it; both segments meet it at the same angle.
+    void StiffenParticle(int k, int m)
     {
-        var weight = _weight;
-        var load = _load;
-        var rest = RestLength;
-        for (int k = 0; k < n; k++)
+        double tx, ty, alongShare;
+        if (k == 0 || k == m)
         {
-            double tx, ty;
-            if (k == 0) { tx = _nx[0]; ty = _ny[0]; }
-            else if (k == m) { tx = _nx[m - 1]; ty = _ny[m - 1]; }
-            else
-            {
-                tx = _nx[k - 1] + _nx[k];
-                ty = _ny[k - 1] + _ny[k];
-                double t = Math.Sqrt(tx * tx + ty * ty);
-                if (t > 1e-9) { tx /= t; ty /= t; }
-                else { tx = _nx[k]; ty = _ny[k]; }
-            }
-            _tx[k] = tx;
-            _ty[k] = ty;
-            double w = weight[k];
-            if (w == 0.0) { _crossWeight[k] = 0.0; continue; }
+            int row = k == 0 ? 0 : m - 1;
+            tx = _nx[row];
+            ty = _ny[row];
+            alongShare = 1.0;
+        }
+        else
+        {
+            tx = _nx[k - 1] + _nx[k];
+            ty = _ny[k - 1] + _ny[k];
+            alongShare = 0.25 * (tx * tx + ty * ty);
+        }
+        _tx[k] = tx;
+        _ty[k] = ty;
+        double w = _weight[k];
+        double wc = w;
+        // A segment folded back on the next one has no bisector to be heavy across.
+        if (w != 0.0 && alongShare > 1e-12)
+        {
+            var load = _load;
+            var rest = RestLength;
             double stiffness = 0.0;
             if (k > 0) stiffness += load[k - 1] / Math.Max(rest[k - 1], ParticleSpacing);
             if (k < m) stiffness += load[k] / Math.Max(rest[k], ParticleSpacing);
-            _crossWeight[k] = w / (1.0 + CrosswiseStiffness * w * stiffness);
+            wc = w / (1.0 + CrosswiseStiffness * w * stiffness);
         }
+        _crossWeight[k] = wc;
+        double squared = tx * tx + ty * ty;
+        _tScale[k] = squared > 1e-12 ? 1.0 / squared : 0.0;
+        // The weight the particle shows along either of its segments, and across from one to the other.
+        _alongWeight[k] = wc + (w - wc) * alongShare;
+        _turnWeight[k] = wc * (2.0 * alongShare - 1.0) + (w - wc) * alongShare;
     }
 
-    // nᵀ·W·n' for particle k's weight: true along its tangent, raised across.
-    double Weigh(int k, double ax, double ay, double bx, double by)
+    // Row i's diagonal (without compliance) and its coupling to row i + 1.
+    void WeighRow(int i, int m)
     {
-        double wc = _crossWeight[k];
-        double ta = _tx[k] * ax + _ty[k] * ay, tb = _tx[k] * bx + _ty[k] * by;
-        return wc * (ax * bx + ay * by) + (_weight[k] - wc) * ta * tb;
+        _diag[i] = _alongWeight[i] + _alongWeight[i + 1];
+        _up[i] = i + 1 < m && !_slack[i] && !_slack[i + 1] && _weight[i + 1] != 0f ? -_turnWeight[i + 1] : 0.0;
     }
 
     // Thomas elimination of the symmetric tridiagonal matrix J·W·Jᵀ + compliance over free particles only,
     // with the constraint errors solved on the way; slack rows stand alone with λ = 0.
     void FactorAndSolveChain(int m, double compliance)
     {
-        var weight = _weight;
-        var nx = _nx;
-        var ny = _ny;
         var rhs = _rhs;
         var result = _lambda;
         double cPrev = 0.0, upPrev = 0.0, d = 0.0;
@@ -149,9 +163,8 @@ public sealed partial class Rope
             }
             else
             {
-                diag = Weigh(i, nx[i], ny[i], nx[i], ny[i]) + Weigh(i + 1, nx[i], ny[i], nx[i], ny[i]) + compliance + _heldCompliance[i];
-                if (i + 1 < m && !_slack[i + 1] && weight[i + 1] != 0f)
-                    up = -Weigh(i + 1, nx[i], ny[i], nx[i + 1], ny[i + 1]);
+                diag = _diag[i] + compliance + _heldCompliance[i];
+                up = _up[i];
                 b = rhs[i];
             }
             double denominator = diag - upPrev * cPrev;
@@ -159,7 +172,6 @@ public sealed partial class Rope
             cPrev = up * inverse;
             d = (b - upPrev * d) * inverse;
             _inverseDenominator[i] = inverse;
-            _up[i] = up;
             _cPrime[i] = cPrev;
             result[i] = d;
             upPrev = up;

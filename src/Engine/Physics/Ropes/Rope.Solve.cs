@@ -8,7 +8,6 @@ namespace Engine.Physics.Ropes;
 // rope neither stretches it nor needs many iterations.
 public sealed partial class Rope
 {
-    Vector2[] _normal = Array.Empty<Vector2>();
     Vector2[] _arm = Array.Empty<Vector2>();
     float[] _weight = Array.Empty<float>();
     float[] _load = Array.Empty<float>();
@@ -29,7 +28,6 @@ public sealed partial class Rope
 
     void AllocateScratch(int capacity)
     {
-        _normal = new Vector2[capacity];
         _arm = new Vector2[capacity];
         _weight = new float[capacity];
         _load = new float[capacity];
@@ -63,7 +61,7 @@ public sealed partial class Rope
             {
                 // Across the rope the particle is as heavy as the solve takes it: its weight pulls it the less.
                 Vector2 t = new((float)_tx[i], (float)_ty[i]);
-                Vector2 along = t * Vector2.Dot(dv, t);
+                Vector2 along = t * (Vector2.Dot(dv, t) * (float)_tScale[i]);
                 gain = along + (dv - along) * (float)(_crossWeight[i] / w[i]);
             }
             Vector2 vi = (v[i] + gain) * keep;
@@ -114,7 +112,6 @@ public sealed partial class Rope
         float inverseH2 = 1f / (h * h);
         double compliance = Compliance * inverseH2;
         var x = Position;
-        var normal = _normal;
         var rhs = _rhs;
         var slack = _slack;
         var restLength = RestLength;
@@ -144,7 +141,6 @@ public sealed partial class Rope
                 _nx[i] = i > 0 ? _nx[i - 1] : 0.0;
                 _ny[i] = i > 0 ? _ny[i - 1] : -1.0;
             }
-            normal[i] = new Vector2((float)_nx[i], (float)_ny[i]);
             float rest = i == eased ? MathF.Max(MinDistance, restLength[i] - _pendingLength * (1f - alpha)) : restLength[i];
             float r = rest - length;
             // Later passes aim where the first one did: the same stretch kept back, the same elastic stretch.
@@ -161,9 +157,12 @@ public sealed partial class Rope
             // bunched at the cursor) is slack and takes no part. Segments near their rest length stay in: a
             // light particle between a taut and a slack segment would otherwise flip between them every substep.
             slack[i] = r > SlackShare * restLength[i];
+            StiffenParticle(i, m);
+            if (i > 0) WeighRow(i - 1, m);
         }
+        StiffenParticle(m, m);
+        WeighRow(m - 1, m);
 
-        StiffenCrosswise(n, m);
         GatherColumns(bodies, coupling, m);
         FactorAndSolveChain(m, compliance);
         for (int c = 0; c < _columnCount; c++) SolveUnitColumn(m, _columnRow[c], _columnValues.AsSpan(c * Capacity, m));
@@ -216,7 +215,6 @@ public sealed partial class Rope
         var singleColumn = _columnValues;
 
         var x = Position;
-        var normal = _normal;
         var weight = _weight;
         var total = _total;
         var load = _load;
@@ -237,7 +235,7 @@ public sealed partial class Rope
             // The crosswise share of the impulse meets the particle's raised crosswise inertia.
             double tx = _tx[k], ty = _ty[k];
             double wc = _crossWeight[k];
-            double along = (weight[k] - wc) * (ix * tx + iy * ty);
+            double along = (weight[k] - wc) * (ix * tx + iy * ty) * _tScale[k];
             double mx = wc * ix + along * tx, my = wc * iy + along * ty;
             Vector2 move = new((float)mx, (float)my);
             x[k] += move;
@@ -247,9 +245,10 @@ public sealed partial class Rope
             var attachment = _attachments[a];
             if (attachment.IsBroken) continue;
             int p = attachment.Particle;
-            Vector2 impulse = Vector2.Zero;
-            if (p > 0) impulse += normal[p - 1] * (float)total[p - 1];
-            if (p < m) impulse -= normal[p] * (float)total[p];
+            double ix = 0.0, iy = 0.0;
+            if (p > 0) { ix += _nx[p - 1] * total[p - 1]; iy += _ny[p - 1] * total[p - 1]; }
+            if (p < m) { ix -= _nx[p] * total[p]; iy -= _ny[p] * total[p]; }
+            var impulse = new Vector2((float)ix, (float)iy);
             attachment.Force = impulse / (h * h);
             int b = _bodyOf[p];
             if (b >= 0) x[p] = bodies.Position[b] + bodies.Turn(b, attachment.LocalAnchor);
