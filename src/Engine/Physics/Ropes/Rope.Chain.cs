@@ -17,9 +17,8 @@ public sealed partial class Rope
     double[] _up = Array.Empty<double>();
     double[] _cPrime = Array.Empty<double>();
     double[] _inverseDenominator = Array.Empty<double>();
-    double[] _heldCompliance = Array.Empty<double>();
     double[] _tx = Array.Empty<double>();
-    double[] _tScale = Array.Empty<double>();
+    double[] _alongGain = Array.Empty<double>();
     double[] _alongWeight = Array.Empty<double>();
     double[] _turnWeight = Array.Empty<double>();
     double[] _diag = Array.Empty<double>();
@@ -40,9 +39,8 @@ public sealed partial class Rope
         _up = new double[capacity];
         _cPrime = new double[capacity];
         _inverseDenominator = new double[capacity];
-        _heldCompliance = new double[capacity];
         _tx = new double[capacity];
-        _tScale = new double[capacity];
+        _alongGain = new double[capacity];
         _alongWeight = new double[capacity];
         _turnWeight = new double[capacity];
         _diag = new double[capacity];
@@ -58,7 +56,6 @@ public sealed partial class Rope
     // One column for each taut row next to a particle held by a moving body.
     void GatherColumns(BodySet bodies, BodyCoupling coupling, int m)
     {
-        Array.Clear(_heldCompliance, 0, m);
         int wanted = 2 * _attachments.Count;
         if (_columnRow.Length < wanted)
         {
@@ -93,15 +90,13 @@ public sealed partial class Rope
         _columnG[3 * c] = sign * nx;
         _columnG[3 * c + 1] = sign * ny;
         _columnG[3 * c + 2] = sign * torque;
-        double bodyWeight = bodies.InverseMass[body] + (turns ? bodies.InverseInertia[body] * torque * torque : 0.0);
-        _heldCompliance[row] += HeldRowCompliance * bodyWeight;
     }
 
     // Each free particle's inertia across its rope (across the bisector of its two segments) is raised by the
     // tension through it over the segment length: the geometric stiffness of a taut string, lumped onto the
     // particle. Along the rope its inertia stays true, so the load through it is its true weight. The bisector is
     // kept unnormalised (t), with 1/|t|² beside it; both segments meet it at the same angle.
-    void StiffenParticle(int k, int m)
+    void StiffenParticle(int k, int m, double stiffness)
     {
         double tx, ty, alongShare;
         if (k == 0 || k == m)
@@ -120,63 +115,74 @@ public sealed partial class Rope
         _tx[k] = tx;
         _ty[k] = ty;
         double w = _weight[k];
-        double wc = w;
+        double wc = w, alongGain = 0.0;
         // A segment folded back on the next one has no bisector to be heavy across.
-        if (w != 0.0 && alongShare > 1e-12)
+        if (w != 0.0 && alongShare > 1e-12 && stiffness > 0.0)
         {
-            var load = _load;
-            var rest = RestLength;
-            double stiffness = 0.0;
-            if (k > 0) stiffness += load[k - 1] / Math.Max(rest[k - 1], ParticleSpacing);
-            if (k < m) stiffness += load[k] / Math.Max(rest[k], ParticleSpacing);
-            wc = w / (1.0 + CrosswiseStiffness * w * stiffness);
+            // wc = w / (1 + 2·w·s), and what the along direction gets back, (w − wc) / |t|², from one division.
+            double raise = CrosswiseStiffness * w * stiffness;
+            double squared = tx * tx + ty * ty;
+            double inverse = 1.0 / ((1.0 + raise) * squared);
+            wc = w * squared * inverse;
+            alongGain = w * raise * inverse;
         }
         _crossWeight[k] = wc;
-        double squared = tx * tx + ty * ty;
-        _tScale[k] = squared > 1e-12 ? 1.0 / squared : 0.0;
+        _alongGain[k] = alongGain;
         // The weight the particle shows along either of its segments, and across from one to the other.
         _alongWeight[k] = wc + (w - wc) * alongShare;
         _turnWeight[k] = wc * (2.0 * alongShare - 1.0) + (w - wc) * alongShare;
     }
 
-    // Row i's diagonal (without compliance) and its coupling to row i + 1.
+    // Row i's diagonal (its compliance aside) and its coupling to row i + 1.
     void WeighRow(int i, int m)
     {
-        _diag[i] = _alongWeight[i] + _alongWeight[i + 1];
-        _up[i] = i + 1 < m && !_slack[i] && !_slack[i + 1] && _weight[i + 1] != 0f ? -_turnWeight[i + 1] : 0.0;
+        bool taut = !_slack[i];
+        double diag = _alongWeight[i] + _alongWeight[i + 1];
+        if (taut && _bodyOf[i] >= 0) diag += HeldCompliance(i, i);
+        if (taut && _bodyOf[i + 1] >= 0) diag += HeldCompliance(i, i + 1);
+        _diag[i] = diag;
+        _up[i] = i + 1 < m && taut && !_slack[i + 1] && _weight[i + 1] != 0f ? -_turnWeight[i + 1] : 0.0;
     }
 
-    // Thomas elimination of the symmetric tridiagonal matrix J·W·Jᵀ + compliance over free particles only,
-    // with the constraint errors solved on the way; slack rows stand alone with λ = 0.
-    void FactorAndSolveChain(int m, double compliance)
+    double HeldCompliance(int row, int particle)
     {
-        var rhs = _rhs;
-        var result = _lambda;
-        double cPrev = 0.0, upPrev = 0.0, d = 0.0;
-        for (int i = 0; i < m; i++)
+        Vector2 arm = _arm[particle];
+        double torque = arm.X * _ny[row] - arm.Y * _nx[row];
+        return HeldRowCompliance * (_bodyInverseMass[particle] + _bodyInverseInertia[particle] * torque * torque);
+    }
+
+    // Thomas elimination of the symmetric tridiagonal matrix J·W·Jᵀ + compliance over free particles only, one row
+    // at a time as the directions pass reaches it (the serial divisions overlap the next rows' directions); slack
+    // rows stand alone with λ = 0. The back substitution follows once every row is in.
+    void EliminateRow(int i, double compliance, ref double cPrev, ref double upPrev, ref double d)
+    {
+        double diag, up = 0.0, b;
+        if (_slack[i])
         {
-            double diag, up = 0.0, b;
-            if (_slack[i])
-            {
-                diag = 1.0;
-                b = 0.0;
-            }
-            else
-            {
-                diag = _diag[i] + compliance + _heldCompliance[i];
-                up = _up[i];
-                b = rhs[i];
-            }
-            double denominator = diag - upPrev * cPrev;
-            double inverse = denominator <= 1e-13 * diag ? 0.0 : 1.0 / denominator;
-            cPrev = up * inverse;
-            d = (b - upPrev * d) * inverse;
-            _inverseDenominator[i] = inverse;
-            _cPrime[i] = cPrev;
-            result[i] = d;
-            upPrev = up;
+            diag = 1.0;
+            b = 0.0;
         }
-        for (int i = m - 2; i >= 0; i--) result[i] -= _cPrime[i] * result[i + 1];
+        else
+        {
+            diag = _diag[i] + compliance;
+            up = _up[i];
+            b = _rhs[i];
+        }
+        double denominator = diag - upPrev * cPrev;
+        double inverse = denominator <= 1e-13 * diag ? 0.0 : 1.0 / denominator;
+        cPrev = up * inverse;
+        d = (b - upPrev * d) * inverse;
+        _inverseDenominator[i] = inverse;
+        _cPrime[i] = cPrev;
+        _lambda[i] = d;
+        upPrev = up;
+    }
+
+    void BackSubstitute(int m)
+    {
+        var result = _lambda;
+        var cPrime = _cPrime;
+        for (int i = m - 2; i >= 0; i--) result[i] -= cPrime[i] * result[i + 1];
     }
 
     // The chain's answer to a unit error at one row: the row'th column of the inverse.

@@ -57,12 +57,11 @@ public sealed partial class Rope
             prev[i] = x[i];
             if (w[i] == 0f) continue;
             Vector2 gain = dv;
-            if (_crossWeight[i] > 0.0 && _crossWeight[i] < w[i])
+            if (_alongGain[i] != 0.0)
             {
                 // Across the rope the particle is as heavy as the solve takes it: its weight pulls it the less.
                 Vector2 t = new((float)_tx[i], (float)_ty[i]);
-                Vector2 along = t * (Vector2.Dot(dv, t) * (float)_tScale[i]);
-                gain = along + (dv - along) * (float)(_crossWeight[i] / w[i]);
+                gain = (dv * (float)_crossWeight[i] + t * ((float)_alongGain[i] * Vector2.Dot(dv, t))) / w[i];
             }
             Vector2 vi = (v[i] + gain) * keep;
             v[i] = vi;
@@ -123,6 +122,9 @@ public sealed partial class Rope
         // the change, and a rope wound in would pay out instead.
         var previous = PreviousPosition;
         int eased = _pendingLength != 0f && Cursor != null && Cursor.Segment < m ? Cursor.Segment : -1;
+        // Tension over length of the segment before the particle, for its crosswise stiffness.
+        double loadBefore = 0.0;
+        double cPrev = 0.0, upPrev = 0.0, d = 0.0;
         for (int i = 0; i < m; i++)
         {
             // Directions in double: the chain's matrix with its held points fixed is nearly singular when taut,
@@ -157,14 +159,21 @@ public sealed partial class Rope
             // bunched at the cursor) is slack and takes no part. Segments near their rest length stay in: a
             // light particle between a taut and a slack segment would otherwise flip between them every substep.
             slack[i] = r > SlackShare * restLength[i];
-            StiffenParticle(i, m);
-            if (i > 0) WeighRow(i - 1, m);
+            double nextLoad = _load[i] / Math.Max(restLength[i], ParticleSpacing);
+            StiffenParticle(i, m, loadBefore + nextLoad);
+            loadBefore = nextLoad;
+            if (i > 0)
+            {
+                WeighRow(i - 1, m);
+                EliminateRow(i - 1, compliance, ref cPrev, ref upPrev, ref d);
+            }
         }
-        StiffenParticle(m, m);
+        StiffenParticle(m, m, loadBefore);
         WeighRow(m - 1, m);
+        EliminateRow(m - 1, compliance, ref cPrev, ref upPrev, ref d);
+        BackSubstitute(m);
 
         GatherColumns(bodies, coupling, m);
-        FactorAndSolveChain(m, compliance);
         for (int c = 0; c < _columnCount; c++) SolveUnitColumn(m, _columnRow[c], _columnValues.AsSpan(c * Capacity, m));
 
         // What the chain answers to a move of its bodies, for the bodies' system.
@@ -235,7 +244,7 @@ public sealed partial class Rope
             // The crosswise share of the impulse meets the particle's raised crosswise inertia.
             double tx = _tx[k], ty = _ty[k];
             double wc = _crossWeight[k];
-            double along = (weight[k] - wc) * (ix * tx + iy * ty) * _tScale[k];
+            double along = (ix * tx + iy * ty) * _alongGain[k];
             double mx = wc * ix + along * tx, my = wc * iy + along * ty;
             Vector2 move = new((float)mx, (float)my);
             x[k] += move;
