@@ -178,15 +178,34 @@ public sealed partial class Rope
         upPrev = up;
     }
 
+    // The back substitution, and each unit column's with it: its forward part runs from its row on (one row for a
+    // body at the rope's end), then one backward sweep serves the errors' answer and the columns alike.
     void BackSubstitute(int m)
     {
         var result = _lambda;
         var cPrime = _cPrime;
+        for (int c = 0; c < _columnCount; c++) ForwardUnitColumn(m, _columnRow[c], _columnValues.AsSpan(c * Capacity, m));
+        if (_columnCount == 1)
+        {
+            var v = _columnValues;
+            for (int i = m - 2; i >= 0; i--)
+            {
+                double f = cPrime[i];
+                result[i] -= f * result[i + 1];
+                v[i] -= f * v[i + 1];
+            }
+            return;
+        }
         for (int i = m - 2; i >= 0; i--) result[i] -= cPrime[i] * result[i + 1];
+        for (int c = 0; c < _columnCount; c++)
+        {
+            var v = _columnValues.AsSpan(c * Capacity, m);
+            for (int i = m - 2; i >= 0; i--) v[i] -= cPrime[i] * v[i + 1];
+        }
     }
 
-    // The chain's answer to a unit error at one row: the row'th column of the inverse.
-    void SolveUnitColumn(int m, int row, Span<double> v)
+    // The forward part of the chain's answer to a unit error at one row (the row'th column of the inverse).
+    void ForwardUnitColumn(int m, int row, Span<double> v)
     {
         v.Slice(0, row).Clear();
         double d = _inverseDenominator[row];
@@ -196,6 +215,5 @@ public sealed partial class Rope
             d = -_up[i - 1] * d * _inverseDenominator[i];
             v[i] = d;
         }
-        for (int i = m - 2; i >= 0; i--) v[i] -= _cPrime[i] * v[i + 1];
     }
 }

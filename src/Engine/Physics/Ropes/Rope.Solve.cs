@@ -171,10 +171,8 @@ public sealed partial class Rope
         StiffenParticle(m, m, loadBefore);
         WeighRow(m - 1, m);
         EliminateRow(m - 1, compliance, ref cPrev, ref upPrev, ref d);
-        BackSubstitute(m);
-
         GatherColumns(bodies, coupling, m);
-        for (int c = 0; c < _columnCount; c++) SolveUnitColumn(m, _columnRow[c], _columnValues.AsSpan(c * Capacity, m));
+        BackSubstitute(m);
 
         // What the chain answers to a move of its bodies, for the bodies' system.
         for (int c = 0; c < _columnCount; c++)
@@ -227,7 +225,9 @@ public sealed partial class Rope
         var weight = _weight;
         var total = _total;
         var load = _load;
-        var rest = RestLength;
+        float worst = 0f;
+        float tolerance = RopeSolver.PassTolerance * ParticleSpacing;
+        float compliance = Compliance / (h * h);
         for (int k = 0; k < n; k++)
         {
             if (k < m)
@@ -237,17 +237,20 @@ public sealed partial class Rope
                 total[k] = t;
                 load[k] = (float)Math.Abs(t);
             }
-            if (weight[k] == 0f) continue;
-            double ix = 0.0, iy = 0.0;
-            if (k > 0) { ix += _nx[k - 1] * lambda[k - 1]; iy += _ny[k - 1] * lambda[k - 1]; }
-            if (k < m) { ix -= _nx[k] * lambda[k]; iy -= _ny[k] * lambda[k]; }
-            // The crosswise share of the impulse meets the particle's raised crosswise inertia.
-            double tx = _tx[k], ty = _ty[k];
-            double wc = _crossWeight[k];
-            double along = (ix * tx + iy * ty) * _alongGain[k];
-            double mx = wc * ix + along * tx, my = wc * iy + along * ty;
-            Vector2 move = new((float)mx, (float)my);
-            x[k] += move;
+            if (weight[k] != 0f)
+            {
+                double ix = 0.0, iy = 0.0;
+                if (k > 0) { ix += _nx[k - 1] * lambda[k - 1]; iy += _ny[k - 1] * lambda[k - 1]; }
+                if (k < m) { ix -= _nx[k] * lambda[k]; iy -= _ny[k] * lambda[k]; }
+                // The crosswise share of the impulse meets the particle's raised crosswise inertia.
+                double tx = _tx[k], ty = _ty[k];
+                double wc = _crossWeight[k];
+                double along = (ix * tx + iy * ty) * _alongGain[k];
+                double mx = wc * ix + along * tx, my = wc * iy + along * ty;
+                x[k] += new Vector2((float)mx, (float)my);
+            }
+            // The segment behind is where this pass leaves it, unless a body still moves one of its ends.
+            if (k > 0 && _bodyOf[k] < 0 && _bodyOf[k - 1] < 0) worst = MathF.Max(worst, StretchLeft(k - 1, tolerance, compliance));
         }
         for (int a = 0; a < _attachments.Count; a++)
         {
@@ -260,31 +263,25 @@ public sealed partial class Rope
             var impulse = new Vector2((float)ix, (float)iy);
             attachment.Force = impulse / (h * h);
             int b = _bodyOf[p];
-            if (b >= 0) x[p] = bodies.Position[b] + bodies.Turn(b, attachment.LocalAnchor);
-        }
-        return WorstStretchLeft(m, h);
-    }
-
-    // Stretch past what compliance allows under the substep's tension, as a share of the spacing. Rows found slack
-    // count too: a particle thrown across may have stretched them since.
-    float WorstStretchLeft(int m, float h)
-    {
-        float compliance = Compliance / (h * h);
-        float worst = 0f;
-        var x = Position;
-        // Squared lengths against the tolerance: a square root only for a segment past it.
-        float tolerance = RopeSolver.PassTolerance * ParticleSpacing;
-        for (int i = 0; i < m; i++)
-        {
-            float allowed = RestLength[i] + _kept[i] + compliance * _load[i];
-            float reach = allowed + tolerance;
-            float squared = Vector2.DistanceSquared(x[i], x[i + 1]);
-            if (squared <= reach * reach) continue;
-            // Against the nominal spacing: the cursor's segment may be far shorter than the others.
-            float stretch = (MathF.Sqrt(squared) - allowed) / MathF.Max(RestLength[i], ParticleSpacing);
-            if (stretch > worst) worst = stretch;
+            if (b < 0) continue;
+            x[p] = bodies.Position[b] + bodies.Turn(b, attachment.LocalAnchor);
+            if (p > 0) worst = MathF.Max(worst, StretchLeft(p - 1, tolerance, compliance));
+            if (p < m) worst = MathF.Max(worst, StretchLeft(p, tolerance, compliance));
         }
         return worst;
+    }
+
+    // Stretch past what compliance allows under the substep's tension, as a share of the spacing; rows found slack
+    // count too (a particle thrown across may have stretched them since). Squared lengths against the tolerance:
+    // a square root only for a segment past it.
+    float StretchLeft(int i, float tolerance, float compliance)
+    {
+        float allowed = RestLength[i] + _kept[i] + compliance * _load[i];
+        float reach = allowed + tolerance;
+        float squared = Vector2.DistanceSquared(Position[i], Position[i + 1]);
+        if (squared <= reach * reach) return 0f;
+        // Against the nominal spacing: the cursor's segment may be far shorter than the others.
+        return (MathF.Sqrt(squared) - allowed) / MathF.Max(RestLength[i], ParticleSpacing);
     }
 
     /// <summary>Stage 4: velocities from the positions the substep reached.</summary>
