@@ -60,11 +60,46 @@ public class RopeScaleTests
     [InlineData(1, 400, 1.5f, 3f)]
     [InlineData(1, 400, 3f, 3f)]
     [InlineData(16, 100, 1.5f, 3f)]
+    [InlineData(4, 1000, 0f, 1f)]    // particles 10⁴ lighter than the box: blew up within 50 steps, still or pushed
+    [InlineData(4, 1000, 1.5f, 1f)]
+    [InlineData(4, 600, 1.5f, 1.5f)]
     public void A_one_kilogram_box_on_many_or_fine_ropes_stretches_no_segment_past_half_a_percent(int ropes, int segments, float push, float seconds)
     {
         var rig = Scene(ropes, segments, 1f, 0.1f, push);
 
         Assert.InRange(WorstOver(rig, seconds), 0f, 0.005f);
+    }
+
+    // Started straight, a fine rope only sags to its catenary and the box barely moves. Light particles whose
+    // inertia was raised in the solve but not against their weight sagged ever further, so taut ropes bowed out by
+    // half a metre and lifted the box by 30 cm.
+    [Theory]
+    [InlineData(4, 300)]
+    [InlineData(4, 1000)]
+    [InlineData(1, 400)]
+    public void A_box_started_still_on_fine_ropes_stays_at_its_height_with_the_ropes_barely_sagging(int ropes, int segments)
+    {
+        var rig = Scene(ropes, segments, 1f, 0.1f, 0f);
+        float startHeight = rig.Solver.Bodies.GetPosition(rig.Body).Y;
+        float worstSag = 0f, worstRise = 0f;
+
+        rig.Run(1.5f, () =>
+        {
+            worstRise = MathF.Max(worstRise, MathF.Abs(rig.Solver.Bodies.GetPosition(rig.Body).Y - startHeight));
+            foreach (var rope in rig.Ropes) worstSag = MathF.Max(worstSag, Sag(rope.Positions));
+        });
+
+        Assert.InRange(worstRise, 0f, 0.01f);
+        Assert.InRange(worstSag, 0f, 0.12f);
+    }
+
+    // Farthest particle from the straight line between the rope's ends.
+    static float Sag(ReadOnlySpan<Vector2> x)
+    {
+        Vector2 a = x[0], d = Vector2.Normalize(x[^1] - a);
+        float worst = 0f;
+        foreach (var p in x) worst = MathF.Max(worst, MathF.Abs((p.X - a.X) * d.Y - (p.Y - a.Y) * d.X));
+        return float.IsFinite(worst) ? worst : float.PositiveInfinity;
     }
 
     [Fact]

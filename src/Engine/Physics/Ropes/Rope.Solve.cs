@@ -8,7 +8,6 @@ namespace Engine.Physics.Ropes;
 // rope neither stretches it nor needs many iterations.
 public sealed partial class Rope
 {
-    Vector2[] _normal = Array.Empty<Vector2>();
     Vector2[] _arm = Array.Empty<Vector2>();
     float[] _weight = Array.Empty<float>();
     float[] _load = Array.Empty<float>();
@@ -18,12 +17,8 @@ public sealed partial class Rope
     /// <summary>Share of its rest length by which a segment must be short to count as slack.</summary>
     const float SlackShare = 0.1f;
 
-    /// <summary>Largest sideways kick of a light particle, as a share of its segment, before its inertia is raised.</summary>
-    const float LightParticleLimit = 0.25f;
     /// <summary>Share of the gap to its neighbours' mean velocity a free particle gives up each substep.</summary>
     const float WaveDamping = 0.05f;
-    /// <summary>Smallest share of its true inverse mass a light particle keeps when its inertia is raised.</summary>
-    const float MaxInertiaRaise = 1e-3f;
     float[] _bodyInverseMass = Array.Empty<float>();
     float[] _bodyInverseInertia = Array.Empty<float>();
     int[] _bodyOf = Array.Empty<int>();
@@ -33,7 +28,6 @@ public sealed partial class Rope
 
     void AllocateScratch(int capacity)
     {
-        _normal = new Vector2[capacity];
         _arm = new Vector2[capacity];
         _weight = new float[capacity];
         _load = new float[capacity];
@@ -62,7 +56,14 @@ public sealed partial class Rope
         {
             prev[i] = x[i];
             if (w[i] == 0f) continue;
-            Vector2 vi = (v[i] + dv) * keep;
+            Vector2 gain = dv;
+            if (_alongGain[i] != 0.0)
+            {
+                // Across the rope the particle is as heavy as the solve takes it: its weight pulls it the less.
+                Vector2 t = new((float)_tx[i], (float)_ty[i]);
+                gain = (dv * (float)_crossWeight[i] + t * ((float)_alongGain[i] * Vector2.Dot(dv, t))) / w[i];
+            }
+            Vector2 vi = (v[i] + gain) * keep;
             v[i] = vi;
             x[i] += vi * h;
         }
@@ -74,7 +75,6 @@ public sealed partial class Rope
         int n = ActiveCount;
         Array.Copy(InverseMass, _weight, n);
         Array.Fill(_bodyOf, -1, 0, n);
-        LimitLightParticles(n);
         for (int a = 0; a < _attachments.Count; a++)
         {
             var attachment = _attachments[a];
@@ -98,25 +98,6 @@ public sealed partial class Rope
         }
     }
 
-    // A particle much lighter than the load through it would be kicked sideways at a kink by more than
-    // the segment length (the solve is linear in the directions). Its inertia is raised just enough to
-    // stay below that; gravity still acts on it with its true acceleration.
-    void LimitLightParticles(int n)
-    {
-        int m = n - 1;
-        for (int k = 0; k < n; k++)
-        {
-            float load = MathF.Max(k > 0 ? _load[k - 1] : 0f, k < m ? _load[k] : 0f);
-            if (load <= 0f) continue;
-            float rest = MathF.Min(k > 0 ? RestLength[k - 1] : float.MaxValue, k < m ? RestLength[k] : float.MaxValue);
-            // Against at least the nominal spacing (the cursor's segment may be nearly empty), and never more
-            // than a thousandfold: a row that only this particle can settle would otherwise feed its own load.
-            float reach = LightParticleLimit * MathF.Max(rest, ParticleSpacing);
-            if (_weight[k] * load <= reach) continue;
-            _weight[k] = MathF.Max(reach / load, MaxInertiaRaise * _weight[k]);
-        }
-    }
-
     /// <summary>
     /// Stage 3a: solves the chain's distance constraints as one tridiagonal system with every held point fixed, and
     /// gives the bodies' system what the chain answers to a move of each body it holds.
@@ -130,7 +111,6 @@ public sealed partial class Rope
         float inverseH2 = 1f / (h * h);
         double compliance = Compliance * inverseH2;
         var x = Position;
-        var normal = _normal;
         var rhs = _rhs;
         var slack = _slack;
         var restLength = RestLength;
@@ -142,6 +122,9 @@ public sealed partial class Rope
         // the change, and a rope wound in would pay out instead.
         var previous = PreviousPosition;
         int eased = _pendingLength != 0f && Cursor != null && Cursor.Segment < m ? Cursor.Segment : -1;
+        // Tension over length of the segment before the particle, for its crosswise stiffness.
+        double loadBefore = 0.0;
+        double cPrev = 0.0, upPrev = 0.0, d = 0.0;
         for (int i = 0; i < m; i++)
         {
             // Directions in double: the chain's matrix with its held points fixed is nearly singular when taut,
@@ -160,7 +143,6 @@ public sealed partial class Rope
                 _nx[i] = i > 0 ? _nx[i - 1] : 0.0;
                 _ny[i] = i > 0 ? _ny[i - 1] : -1.0;
             }
-            normal[i] = new Vector2((float)_nx[i], (float)_ny[i]);
             float rest = i == eased ? MathF.Max(MinDistance, restLength[i] - _pendingLength * (1f - alpha)) : restLength[i];
             float r = rest - length;
             // Later passes aim where the first one did: the same stretch kept back, the same elastic stretch.
@@ -177,11 +159,20 @@ public sealed partial class Rope
             // bunched at the cursor) is slack and takes no part. Segments near their rest length stay in: a
             // light particle between a taut and a slack segment would otherwise flip between them every substep.
             slack[i] = r > SlackShare * restLength[i];
+            double nextLoad = _load[i] / Math.Max(restLength[i], ParticleSpacing);
+            StiffenParticle(i, m, loadBefore + nextLoad);
+            loadBefore = nextLoad;
+            if (i > 0)
+            {
+                WeighRow(i - 1, m);
+                EliminateRow(i - 1, compliance, ref cPrev, ref upPrev, ref d);
+            }
         }
-
+        StiffenParticle(m, m, loadBefore);
+        WeighRow(m - 1, m);
+        EliminateRow(m - 1, compliance, ref cPrev, ref upPrev, ref d);
         GatherColumns(bodies, coupling, m);
-        FactorAndSolveChain(m, compliance);
-        for (int c = 0; c < _columnCount; c++) SolveUnitColumn(m, _columnRow[c], _columnValues.AsSpan(c * Capacity, m));
+        BackSubstitute(m);
 
         // What the chain answers to a move of its bodies, for the bodies' system.
         for (int c = 0; c < _columnCount; c++)
@@ -231,11 +222,12 @@ public sealed partial class Rope
         var singleColumn = _columnValues;
 
         var x = Position;
-        var normal = _normal;
         var weight = _weight;
         var total = _total;
         var load = _load;
-        var rest = RestLength;
+        float worst = 0f;
+        float tolerance = RopeSolver.PassTolerance * ParticleSpacing;
+        float compliance = Compliance / (h * h);
         for (int k = 0; k < n; k++)
         {
             if (k < m)
@@ -245,62 +237,51 @@ public sealed partial class Rope
                 total[k] = t;
                 load[k] = (float)Math.Abs(t);
             }
-            if (weight[k] == 0f) continue;
-            Vector2 impulse = Vector2.Zero;
-            if (k > 0) impulse += normal[k - 1] * (float)lambda[k - 1];
-            if (k < m) impulse -= normal[k] * (float)lambda[k];
-            Vector2 move = impulse * weight[k];
-            // A kink the linear solve would throw past its neighbours is straightened only part way in one pass.
-            if (k > 0 && k < m)
+            if (weight[k] != 0f)
             {
-                Vector2 along = normal[k - 1] + normal[k];
-                float alongSquared = along.LengthSquared();
-                float sideways = move.Y * along.X - move.X * along.Y; // times |along|
-                float limit = LightParticleLimit * MathF.Min(rest[k - 1], rest[k]);
-                if (alongSquared > 1e-12f && sideways * sideways > limit * limit * alongSquared)
-                {
-                    float al = MathF.Sqrt(alongSquared);
-                    sideways /= al;
-                    move -= new Vector2(-along.Y, along.X) * ((sideways - MathF.CopySign(limit, sideways)) / al);
-                }
+                double ix = 0.0, iy = 0.0;
+                if (k > 0) { ix += _nx[k - 1] * lambda[k - 1]; iy += _ny[k - 1] * lambda[k - 1]; }
+                if (k < m) { ix -= _nx[k] * lambda[k]; iy -= _ny[k] * lambda[k]; }
+                // The crosswise share of the impulse meets the particle's raised crosswise inertia.
+                double tx = _tx[k], ty = _ty[k];
+                double wc = _crossWeight[k];
+                double along = (ix * tx + iy * ty) * _alongGain[k];
+                double mx = wc * ix + along * tx, my = wc * iy + along * ty;
+                x[k] += new Vector2((float)mx, (float)my);
             }
-            x[k] += move;
+            // The segment behind is where this pass leaves it, unless a body still moves one of its ends.
+            if (k > 0 && _bodyOf[k] < 0 && _bodyOf[k - 1] < 0) worst = MathF.Max(worst, StretchLeft(k - 1, tolerance, compliance));
         }
         for (int a = 0; a < _attachments.Count; a++)
         {
             var attachment = _attachments[a];
             if (attachment.IsBroken) continue;
             int p = attachment.Particle;
-            Vector2 impulse = Vector2.Zero;
-            if (p > 0) impulse += normal[p - 1] * (float)total[p - 1];
-            if (p < m) impulse -= normal[p] * (float)total[p];
+            double ix = 0.0, iy = 0.0;
+            if (p > 0) { ix += _nx[p - 1] * total[p - 1]; iy += _ny[p - 1] * total[p - 1]; }
+            if (p < m) { ix -= _nx[p] * total[p]; iy -= _ny[p] * total[p]; }
+            var impulse = new Vector2((float)ix, (float)iy);
             attachment.Force = impulse / (h * h);
             int b = _bodyOf[p];
-            if (b >= 0) x[p] = bodies.Position[b] + bodies.Turn(b, attachment.LocalAnchor);
-        }
-        return WorstStretchLeft(m, h);
-    }
-
-    // Stretch past what compliance allows under the substep's tension, as a share of the spacing. Rows found slack
-    // count too: a particle thrown across may have stretched them since.
-    float WorstStretchLeft(int m, float h)
-    {
-        float compliance = Compliance / (h * h);
-        float worst = 0f;
-        var x = Position;
-        // Squared lengths against the tolerance: a square root only for a segment past it.
-        float tolerance = RopeSolver.PassTolerance * ParticleSpacing;
-        for (int i = 0; i < m; i++)
-        {
-            float allowed = RestLength[i] + _kept[i] + compliance * _load[i];
-            float reach = allowed + tolerance;
-            float squared = Vector2.DistanceSquared(x[i], x[i + 1]);
-            if (squared <= reach * reach) continue;
-            // Against the nominal spacing: the cursor's segment may be far shorter than the others.
-            float stretch = (MathF.Sqrt(squared) - allowed) / MathF.Max(RestLength[i], ParticleSpacing);
-            if (stretch > worst) worst = stretch;
+            if (b < 0) continue;
+            x[p] = bodies.Position[b] + bodies.Turn(b, attachment.LocalAnchor);
+            if (p > 0) worst = MathF.Max(worst, StretchLeft(p - 1, tolerance, compliance));
+            if (p < m) worst = MathF.Max(worst, StretchLeft(p, tolerance, compliance));
         }
         return worst;
+    }
+
+    // Stretch past what compliance allows under the substep's tension, as a share of the spacing; rows found slack
+    // count too (a particle thrown across may have stretched them since). Squared lengths against the tolerance:
+    // a square root only for a segment past it.
+    float StretchLeft(int i, float tolerance, float compliance)
+    {
+        float allowed = RestLength[i] + _kept[i] + compliance * _load[i];
+        float reach = allowed + tolerance;
+        float squared = Vector2.DistanceSquared(Position[i], Position[i + 1]);
+        if (squared <= reach * reach) return 0f;
+        // Against the nominal spacing: the cursor's segment may be far shorter than the others.
+        return (MathF.Sqrt(squared) - allowed) / MathF.Max(RestLength[i], ParticleSpacing);
     }
 
     /// <summary>Stage 4: velocities from the positions the substep reached.</summary>
