@@ -29,6 +29,7 @@ public sealed class RewardAdButton : ButtonClickListener
     public ContentEvent OnSuccess = new();
 
     private bool _timerNeedBeUpdated;
+    private bool _labelWaitsForWallet;
     private float _timer;
     private IAdsManager? _adsManager;
     private ILocalisationManager? _localisationManager;
@@ -78,6 +79,8 @@ public sealed class RewardAdButton : ButtonClickListener
     {
         if (_adsManager is null) return;
         if (HideButtonWithoutAds) GameObject.SetActive(Application.IsEditor || _adsManager.IsAnyRewardedReady(Place));
+        // A button made during boot (the home screen) labels again once the wallet knows the bonus prefix.
+        _labelWaitsForWallet = _currencyManager is IService { IsLoaded: false };
         UpdateRewardText(RewardLabel());
         if (!TimerObject) return;
         _timerNeedBeUpdated = _adsManager.GetTimeForRewardedReady(Place) > TimeSpan.Zero;
@@ -96,6 +99,7 @@ public sealed class RewardAdButton : ButtonClickListener
 
     protected override void Update()
     {
+        if (_labelWaitsForWallet && _currencyManager is not IService { IsLoaded: false }) UpdateView();
         if (!_timerNeedBeUpdated || TimerTextField is null || _adsManager is null) return;
         _timer -= Time.UnscaledDeltaTime;
         if (_timer > 0f) return;
