@@ -9,6 +9,9 @@ public static class CooldownText
     public static string Format(TimeSpan left)
     {
         if (left <= TimeSpan.Zero) return "00:00:00";
+        // A started second counts as a whole one, so a wait still running never reads zero.
+        var fraction = left.Ticks % TimeSpan.TicksPerSecond;
+        if (fraction != 0) left += TimeSpan.FromTicks(TimeSpan.TicksPerSecond - fraction);
         var hours = (long)left.TotalHours;
         return hours.ToString("00", CultureInfo.InvariantCulture) + ":" +
                left.Minutes.ToString("00", CultureInfo.InvariantCulture) + ":" +
