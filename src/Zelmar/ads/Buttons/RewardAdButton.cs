@@ -79,9 +79,9 @@ public sealed class RewardAdButton : ButtonClickListener
     {
         if (_adsManager is null) return;
         if (HideButtonWithoutAds) GameObject.SetActive(Application.IsEditor || _adsManager.IsAnyRewardedReady(Place));
-        // A button made during boot (the home screen) labels again once the wallet knows the bonus prefix.
+        // A button made during boot (the home screen) keeps its authored label until the wallet has loaded.
         _labelWaitsForWallet = _currencyManager is IService { IsLoaded: false };
-        UpdateRewardText(RewardLabel());
+        if (!_labelWaitsForWallet) UpdateRewardText(RewardLabel());
         if (!TimerObject) return;
         _timerNeedBeUpdated = _adsManager.GetTimeForRewardedReady(Place) > TimeSpan.Zero;
         TimerObject!.SetActive(_timerNeedBeUpdated);
