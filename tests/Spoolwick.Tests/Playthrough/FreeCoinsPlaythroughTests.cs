@@ -30,6 +30,7 @@ public sealed class FreeCoinsPlaythroughTests
         Tap(run, At("FreeCoins/Button").GetComponent<RectTransform>()!.ScreenRect.Center);
         Assert.True(run.Game.RunUntil(() => run.Balance(CurrencyNames.Coins) == start + 50, 60 * 120),
             "no coins after the video:\n" + string.Join("\n", run.Log.Messages.TakeLast(15)));
+        Assert.True(At("FreeCoins/Flight").GetComponent<CurrencyFly>()!.IsFlying, "the coins never flew");
         run.Game.RunFrames(70);
 
         Assert.True(At("FreeCoins/Timer").ActiveSelf);
