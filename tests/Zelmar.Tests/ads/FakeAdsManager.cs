@@ -10,6 +10,8 @@ public class FakeAdsManager : Engine.Behaviour, IAdsManager
     public bool RewardedReadyAnswer = true;
     public bool BannerReadyAnswer = true;
     public bool AdsShowedNowAnswer;
+    public bool BannerShowedAnswer;
+    public PLACE CurrentBannerPlace = PLACE.Loading;
     public readonly List<string> Calls = [];
     public Dictionary<BANNER_POS, int>? BannerOffsets;
 
@@ -55,6 +57,6 @@ public class FakeAdsManager : Engine.Behaviour, IAdsManager
     public bool IsBannerReady(PLACE adsPlaceName) => BannerReadyAnswer;
     public void ShowBanner(PLACE adsPlaceName) => Calls.Add("ShowBanner " + adsPlaceName);
     public void HideBanners() => Calls.Add("HideBanners");
-    public bool IsBannerShowed() => false;
-    public PLACE GetCurrentBannerAdsPlace() => PLACE.Loading;
+    public bool IsBannerShowed() => BannerShowedAnswer;
+    public PLACE GetCurrentBannerAdsPlace() => CurrentBannerPlace;
 }

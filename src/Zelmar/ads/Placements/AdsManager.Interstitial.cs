@@ -10,8 +10,14 @@ public sealed partial class AdsManager
     public bool IsAnyInterstitialReady(PLACE adsPlaceName, bool increaseCounter) =>
         IsInterstitialGlobalReady(adsPlaceName) && adsPlatform is not null && adsPlatform.IsInterstitialReady();
 
+    public bool PeekInterstitialReady(PLACE adsPlaceName) =>
+        InterstitialPlaceChecks(adsPlaceName, false) && adsPlatform is not null && adsPlatform.IsInterstitialReady();
+
     /// <summary>The place checks of an interstitial; every evaluation that reaches a click threshold counts toward it.</summary>
-    public bool IsInterstitialGlobalReady(PLACE place)
+    public bool IsInterstitialGlobalReady(PLACE place) => InterstitialPlaceChecks(place, true);
+
+    // A peek (count off) answers as the next counted evaluation would, without using up a click.
+    private bool InterstitialPlaceChecks(PLACE place, bool count)
     {
         if (!_interstitialEnabled)
         {
@@ -34,7 +40,7 @@ public sealed partial class AdsManager
                 interstitialClickCounters ??= new int[_adsPlacesInterstitial.Length];
                 if (interstitialClickCounters[i] < record.ClicksNeedToShow)
                 {
-                    interstitialClickCounters[i]++;
+                    if (count) interstitialClickCounters[i]++;
                     return false;
                 }
             }

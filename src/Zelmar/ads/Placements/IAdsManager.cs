@@ -21,6 +21,9 @@ public interface IAdsManager
     Dictionary<BANNER_POS, int>? GetBannerOffsets();
     bool IsAdsShowedNow();
     bool IsAnyInterstitialReady(PLACE adsPlaceName, bool increaseCounter);
+
+    /// <summary>Whether an interstitial would show at the place now, counting nothing toward its click threshold.</summary>
+    bool PeekInterstitialReady(PLACE adsPlaceName) => IsAnyInterstitialReady(adsPlaceName, false);
     void ShowInterstitial(PLACE adsPlaceName, Action? onShowed, Action? onClosed);
     string GetInterstitialCustomData(PLACE adsPlaceName);
     void ProlongInterstitialIntervalDelayTime(PLACE adsPlace);

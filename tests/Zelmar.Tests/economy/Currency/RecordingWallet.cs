@@ -19,6 +19,7 @@ internal sealed class RecordingWallet : ICurrencyManager
     public int GetCurrency(CURRENCY? currencyType) => 0;
     public bool RemoveCurrency(CURRENCY? currencyType, int value, REASON reason, string item_id, PLACE placement) => false;
     public void SetCurrencyBalance(CURRENCY? currencyType, int value, REASON reason, string item_id, PLACE placement) { }
-    public string? GetCurrencyBonusPrefix(CURRENCY? currencyType) => null;
+    public string? BonusPrefix;
+    public string? GetCurrencyBonusPrefix(CURRENCY? currencyType) => BonusPrefix;
     public GameObject? GetCurrencyIconPrefab(CURRENCY? currencyType, bool bigIcon) => null;
 }
