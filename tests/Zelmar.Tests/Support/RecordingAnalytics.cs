@@ -6,7 +6,7 @@ namespace Zelmar.Tests.Support;
 /// <summary>
 /// Analytics that records what it is told: custom events with their value, parameters and frame (each
 /// also logged as "Analytics: " + key, so a test can place it among log lines), the wallet's resource
-/// calls and the custom event keys as lines of text, and the levels opened, started and completed.
+/// calls, the custom event keys and the achievements as lines of text, and the levels opened, started and completed.
 /// </summary>
 internal sealed class RecordingAnalytics : IAnalyticsManager
 {
@@ -33,12 +33,13 @@ internal sealed class RecordingAnalytics : IAnalyticsManager
     public void LevelStarted(int level, string levelType) => Started.Add(level);
     public void LevelCompleted(int level, string levelType, int score, Dictionary<string, object>? parameters) => Completed.Add(level);
 
+    public void AchievementUnlocked(string achievementID) => Lines.Add("achievement " + achievementID);
+
     public void TutorialCompleted(int step) { }
     public void TutorialStarted() { }
     public void UserLevelAchieved(int level) { }
     public void LevelFailed(int level, string levelType, int score) { }
     public void NewScore(int level, string levelType, int score) { }
-    public void AchievementUnlocked(string achievementID) { }
     public void ResourceAdd(string currency, int amount, string itemID, string itemType, string placement) { }
     public void ResourceRemove(string currency, int amount, string itemID, string itemType, string placement) { }
     public void RequestCheckout(string id, PLACE placement) { }

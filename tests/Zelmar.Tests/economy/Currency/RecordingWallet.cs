@@ -15,6 +15,8 @@ internal sealed class RecordingWallet : ICurrencyManager
     public event Action<CURRENCY?>? BalanceNotEnough;
 #pragma warning restore CS0067
 
+    public void RaiseBalanceChanged(CURRENCY? currency, int balance) => BalanceChanged?.Invoke(currency, balance);
+
     public void AddCurrency(CURRENCY? currencyType, int value, REASON reason, string item_id, PLACE placement) => Added.Add((currencyType, value, reason, item_id, placement));
     public int GetCurrency(CURRENCY? currencyType) => 0;
     public bool RemoveCurrency(CURRENCY? currencyType, int value, REASON reason, string item_id, PLACE placement) => false;
