@@ -58,6 +58,8 @@ public static class Program
         // Links and mails open in the desktop's browser and mail client for a person, never for the bot.
         if (!options.Autoplay) Engine.Device.AddressOpener.Current = new Engine.Device.SystemAddressOpener();
         GameScenes.Register(world);
+        // After the register, which resets the stand-ins: a person answers the login page; the bot and headless runs get the stand-in's configured answer.
+        if (!options.Autoplay) Platform.Facebook.FBLogin.Page = new Zelmar.Facebook.SocialLoginPage();
         if (options.Autoplay) AutoplayUpdateAnswer.Install(world);
         if (!GameEnvironment.OpenFirstScene(world, options)) return 2;
         if (options.Autoplay) AutoplayConsent.Install(world);

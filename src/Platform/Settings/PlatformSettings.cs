@@ -105,6 +105,15 @@ public sealed class PlatformSettings
         return WrongType(section, name, node, "true or false", fallback);
     }
 
+    /// <summary>The array at <paramref name="section"/>.<paramref name="name"/>, or an empty one (logged when the knob is not an array).</summary>
+    public JsonArray GetArray(string section, string name)
+    {
+        var node = Value(section, name);
+        if (node is null) return [];
+        if (node is JsonArray array) return array;
+        return WrongType(section, name, node, "an array", new JsonArray());
+    }
+
     /// <summary>
     /// Seconds at <paramref name="section"/>.<paramref name="name"/> as a span, within 0..<paramref name="maxSeconds"/>
     /// (<see cref="MaxSeconds"/> unless given); outside values are clamped and logged.

@@ -57,7 +57,7 @@ public sealed class ConstantsConvertTests
     {
         Assert.Equal([0, 1, 2, 3, 4, 5, 100, 101, 102, 103, 104, 110], Enum.GetValues<PLACE>().Select(p => (int)p));
         Assert.Equal([1, 2, 3, 4, 5, 6, 8, 100, 101], Enum.GetValues<REASON>().Select(p => (int)p));
-        Assert.Equal([2, 3, 4, 6, 7, 8, 100], Enum.GetValues<POPUP>().Select(p => (int)p));
+        Assert.Equal([2, 3, 4, 6, 7, 8, 21, 100], Enum.GetValues<POPUP>().Select(p => (int)p));
         Assert.Equal([2, 100], Enum.GetValues<CURRENCY>().Select(p => (int)p));
     }
 }

@@ -10,5 +10,6 @@ public enum POPUP
     NotEnoughCoins = 6,
     Message = 7,
     GDPRForget = 8,
+    SocialLogin = 21,
     Project = 100,
 }
