@@ -63,6 +63,7 @@ public class TranslationTests
             File.WriteAllText(Path.Combine(folder.FullName, "en.json"), """{ "ok": "OK" }""");
             File.WriteAllText(Path.Combine(folder.FullName, "de.json"), "{ \"ok\": \"OK\",\n  \"close\": 3 }");
             File.WriteAllText(Path.Combine(folder.FullName, "fr.json"), "{ \"ok\": ");
+            File.WriteAllText(Path.Combine(folder.FullName, "it.json"), """{ "ok": "OK", "ok": "Va bene" }""");
             using var log = new Engine.Logging.CaptureLogSink();
 
             var library = LanguageLibrary.FromFolder(folder.FullName);
@@ -70,6 +71,7 @@ public class TranslationTests
             Assert.Equal(["en"], library.Languages);
             Assert.True(log.HasContaining("de.json: term 'close' is not a text"));
             Assert.True(log.HasContaining("fr.json: line 1"));
+            Assert.True(log.HasContaining("it.json: term 'ok' is written twice"));
         }
         finally
         {

@@ -47,7 +47,11 @@ public sealed class TermTable
                     error = $"{filePath}: term '{member.Name}' is not a text";
                     return null;
                 }
-                terms[member.Name] = member.Value.GetString()!;
+                if (!terms.TryAdd(member.Name, member.Value.GetString()!))
+                {
+                    error = $"{filePath}: term '{member.Name}' is written twice";
+                    return null;
+                }
             }
             return new TermTable(language, terms);
         }
