@@ -21,6 +21,9 @@ public sealed class WebFilesLoader : ServiceWithConfig, IWebFilesLoader
     public const string CACHE_VO_PATH = "database";
     public const string CACHE_DEFAULT_GROUP_NAME = "default";
     public const int CACHE_DEFAULT_GROUP_LIMIT = 100;
+
+    /// <summary>The cache's folder in the data folder.</summary>
+    public const string CacheFolderName = "Cache";
     private const float SaveDelaySeconds = 2f;
 
     private AssetsCacheDateBaseVO cacheVO = new();
@@ -31,7 +34,7 @@ public sealed class WebFilesLoader : ServiceWithConfig, IWebFilesLoader
     public override Type ConfigType => typeof(WebFilesLoaderConfig);
 
     /// <summary>The folder of the cached files and their database.</summary>
-    public static string CachePath => Application.PersistentDataPath + "/Cache";
+    public static string CachePath => Application.PersistentDataPath + "/" + CacheFolderName;
 
     /// <summary>The queue the cache's disk work runs on (tests wait for it to drain).</summary>
     public CacheWriteQueue DiskWork { get; } = new();
