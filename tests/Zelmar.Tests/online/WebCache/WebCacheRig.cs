@@ -23,12 +23,15 @@ internal sealed class WebCacheRig : IDisposable
             Directory.CreateDirectory(CacheFolder);
             File.WriteAllText(Path.Combine(CacheFolder, WebFilesLoader.CACHE_VO_PATH), database);
         }
-        ServiceLocator.Bind<IRemoteConfigManager>(new FakeRemoteConfig());
+        ServiceLocator.Bind<IRemoteConfigManager>(Remote);
         Loader = new GameObject("WebFiles").AddComponent<WebFilesLoader>();
+        ServiceLocator.Bind<IWebFilesLoader>(Loader);
         Core.Host.Step();
     }
 
     public CoreFixture Core { get; }
+
+    public FakeRemoteConfig Remote { get; } = new();
 
     public WebFilesLoader Loader { get; }
 
