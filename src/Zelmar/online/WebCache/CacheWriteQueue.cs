@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Logging;
 using Engine.Storage;
 
 namespace Zelmar.Assets;
@@ -37,27 +36,6 @@ public sealed class CacheWriteQueue
         get { lock (_gate) return _tail; }
     }
 
-    /// <summary>Writes through a temporary file renamed over <paramref name="path"/>; the temporary file goes when the write fails.</summary>
-    public static void WriteReplacing(string path, byte[] bytes)
-    {
-        if (PlayerDataErasure.IsErased) return;
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var temporary = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
-        try
-        {
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            try { File.Delete(temporary); }
-            catch (IOException) { /* the error below says enough */ }
-            catch (UnauthorizedAccessException) { /* the error below says enough */ }
-            Log.Error("WebFilesLoader: can't write " + path + ": " + e.Message);
-        }
-    }
+    // The stored-file writer goes through a temporary file renamed into place and writes nothing after a forget-me.
+    private static void WriteReplacing(string path, byte[] bytes) => new StoredFile(path, nameof(WebFilesLoader), keepAside: false).Write(bytes);
 }
