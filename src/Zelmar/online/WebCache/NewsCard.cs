@@ -1,4 +1,6 @@
+using System.Collections;
 using Engine;
+using Engine.Routines;
 using Engine.Net;
 using Engine.UI;
 using Zelmar.RemoteConfig;
@@ -12,6 +14,8 @@ namespace Zelmar.Assets;
 /// </summary>
 public sealed class NewsCard : Behaviour
 {
+    private const float PollSeconds = 0.1f;
+
     public string pictureKey = "news_picture_url";
     public string textKey = "news_text";
     public string cacheGroup = "news";
@@ -39,6 +43,14 @@ public sealed class NewsCard : Behaviour
         _remote = ServiceLocator.Get<IRemoteConfigManager>();
         if (_remote is null) return;
         _remote.ConfigUpdated += Refresh;
+        if (_remote.IsLoaded) Refresh();
+        else StartRoutine(RefreshOnceLoaded());
+    }
+
+    // Home may be built before the first fetch has ended, and that fetch raises no update.
+    private IEnumerator RefreshOnceLoaded()
+    {
+        while (_remote is { IsLoaded: false }) yield return new WaitForSecondsRealtime(PollSeconds);
         Refresh();
     }
 

@@ -25,6 +25,7 @@ public sealed class WebFilesLoader : ServiceWithConfig, IWebFilesLoader
     /// <summary>The cache's folder in the data folder.</summary>
     public const string CacheFolderName = "Cache";
     private const float SaveDelaySeconds = 2f;
+    private static readonly TimeSpan QuitWait = TimeSpan.FromSeconds(2);
 
     private AssetsCacheDateBaseVO cacheVO = new();
     private bool cacheNeedBeSaved;
@@ -176,10 +177,12 @@ public sealed class WebFilesLoader : ServiceWithConfig, IWebFilesLoader
         SaveNow();
     }
 
+    // The process may end right after quit: the queued writes get a short while to reach the disk.
     protected override void OnApplicationQuit()
     {
         StopPendingSave();
         SaveNow();
+        if (!DiskWork.Drained.Wait(QuitWait)) Log.Warning("WebFilesLoader: the cache's disk work did not finish before quit", GameObject);
     }
 
     private void StopPendingSave()

@@ -73,6 +73,21 @@ public sealed class NewsCardTests : IDisposable
     }
 
     [Fact]
+    public void A_card_made_before_the_remote_values_arrived_shows_them_once_they_have()
+    {
+        _server.Files["/late.bmp"] = new FileServer.Answer(200, Bitmap(2, 2));
+        using var rig = new WebCacheRig();
+        rig.Remote.Loaded = false;
+        var card = new Card();
+        rig.Core.Host.RunFrames(5);
+        Assert.False(card.Panel.ActiveSelf);
+        rig.Remote.Values["news_picture_url"] = _server.Url("/late.bmp");
+        rig.Remote.Loaded = true; // the first fetch ends without an update event
+        rig.Until(() => card.News.ShownUrl.Length > 0);
+        Assert.True(card.Panel.ActiveSelf);
+    }
+
+    [Fact]
     public void A_picture_that_does_not_decode_keeps_the_card_hidden_and_is_not_cached()
     {
         _server.Files["/bad.png"] = new FileServer.Answer(200, "<html>not a picture</html>"u8.ToArray());
