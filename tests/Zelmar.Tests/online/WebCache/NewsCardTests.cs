@@ -101,7 +101,7 @@ public sealed class NewsCardTests : IDisposable
     }
 
     // A 24-bit bitmap, which the picture decoder reads like a PNG.
-    private static byte[] Bitmap(int width, int height)
+    internal static byte[] Bitmap(int width, int height)
     {
         var row = (width * 3 + 3) & ~3;
         var bytes = new byte[54 + row * height];

@@ -11,11 +11,11 @@ internal sealed class WebCacheRig : IDisposable
     private readonly string _content;
     private readonly bool _ownsData;
 
-    public WebCacheRig(string groups = "[]", string? dataFolder = null, string? database = null)
+    public WebCacheRig(string groups = "[]", string? dataFolder = null, string? database = null, string cdn = "")
     {
         _content = Directory.CreateTempSubdirectory("spoolwick-webcache-").FullName;
         Directory.CreateDirectory(Path.Combine(_content, "ServiceConfigs"));
-        File.WriteAllText(Path.Combine(_content, "ServiceConfigs", nameof(WebFilesLoader) + ".json"), "{ \"cacheGroups\": " + groups + " }");
+        File.WriteAllText(Path.Combine(_content, "ServiceConfigs", nameof(WebFilesLoader) + ".json"), "{ \"cdnUrlPath\": \"" + cdn + "\", \"cacheGroups\": " + groups + " }");
         _ownsData = dataFolder is null;
         Core = new CoreFixture(frameSeconds: 0.1f, contentRoot: _content, dataFolder: dataFolder);
         if (database is not null)

@@ -198,6 +198,37 @@ public sealed class WebFilesLoaderTests : IDisposable
     }
 
     [Fact]
+    public void The_delivery_form_and_the_web_form_of_one_address_share_one_cached_file()
+    {
+        var url = Serve("/cdn/pack/intro.txt", "intro");
+        using var rig = new WebCacheRig(cdn: _server.Url("/cdn/"));
+        var outcome = new WebCacheRig.Outcome();
+        rig.Loader.GetFileFromCDNAsync("pack/intro.txt", "", bytes => { outcome.Bytes = bytes; outcome.Done = true; }, () => outcome.Done = true);
+        rig.Until(() => outcome.Done);
+        rig.Drain();
+        Assert.Equal("intro", Encoding.UTF8.GetString(rig.Fetch(url)!));
+        Assert.Equal(1, _server.Hits("/cdn/pack/intro.txt"));
+    }
+
+    [Fact]
+    public void A_cached_picture_that_no_longer_decodes_is_downloaded_again_and_rewritten()
+    {
+        _server.Files["/pic.bmp"] = new FileServer.Answer(200, NewsCardTests.Bitmap(2, 3));
+        var url = _server.Url("/pic.bmp");
+        using var rig = new WebCacheRig();
+        Directory.CreateDirectory(rig.CacheFolder);
+        File.WriteAllText(rig.CachedFile(url), "torn");
+        Engine.Rendering.Sprite? picture = null;
+        var done = false;
+        rig.Loader.GetTextureFromWebAsync(url, "", sprite => { picture = sprite; done = true; }, () => done = true);
+        rig.Until(() => done);
+        rig.Drain();
+        Assert.Equal(3, picture?.Height);
+        Assert.Equal(1, _server.Hits("/pic.bmp"));
+        Assert.Equal(NewsCardTests.Bitmap(2, 3), File.ReadAllBytes(rig.CachedFile(url)));
+    }
+
+    [Fact]
     public void After_clearing_the_cache_a_request_downloads_again()
     {
         var url = Serve("/again", "again");
