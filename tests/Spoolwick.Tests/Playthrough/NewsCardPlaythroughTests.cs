@@ -15,7 +15,7 @@ public sealed class NewsCardPlaythroughTests : IDisposable
     [Fact]
     public void The_news_picture_comes_through_the_cache_and_a_restart_shows_it_without_a_second_download()
     {
-        using var server = new LocalHttpServer(_ => (200, Bitmap(4, 2), TimeSpan.Zero));
+        using var server = new LocalHttpServer(_ => (200, TestBitmap.Text(4, 2), TimeSpan.Zero));
         var url = server.Url("/news.bmp");
         var remote = "{\"news_picture_url\":\"" + url + "\",\"news_text\":\"Winter spools are here\"}";
         for (var run = 0; run < 2; run++)
@@ -39,21 +39,4 @@ public sealed class NewsCardPlaythroughTests : IDisposable
     }
 
     private static NewsCard? FindCard() => EngineObject.FindObjectOfType<NewsCard>();
-
-    // A 24-bit bitmap, all of whose bytes are ASCII, so it passes through the text server unchanged.
-    private static string Bitmap(int width, int height)
-    {
-        var row = (width * 3 + 3) & ~3;
-        var bytes = new byte[54 + row * height];
-        "BM"u8.CopyTo(bytes);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(2), bytes.Length);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(10), 54);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(14), 40);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(18), width);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(22), height);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(26), 1);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(28), 24);
-        for (var i = 54; i < bytes.Length; i++) bytes[i] = 0x40;
-        return System.Text.Encoding.ASCII.GetString(bytes);
-    }
 }

@@ -1,6 +1,6 @@
-using System.Buffers.Binary;
 using Engine;
 using Engine.UI;
+using Spoolwick.TestSupport;
 using Zelmar.Assets;
 
 namespace Zelmar.Tests.online.WebCache;
@@ -49,7 +49,7 @@ public sealed class NewsCardTests : IDisposable
     [Fact]
     public void The_picture_comes_through_the_cache_and_survives_a_restart_without_a_second_download()
     {
-        _server.Files["/news.bmp"] = new FileServer.Answer(200, Bitmap(3, 2));
+        _server.Files["/news.bmp"] = new FileServer.Answer(200, TestBitmap.Bytes(3, 2));
         var url = _server.Url("/news.bmp");
         var data = Path.Combine(Path.GetTempPath(), "webcache-news-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
@@ -75,7 +75,7 @@ public sealed class NewsCardTests : IDisposable
     [Fact]
     public void A_card_made_before_the_remote_values_arrived_shows_them_once_they_have()
     {
-        _server.Files["/late.bmp"] = new FileServer.Answer(200, Bitmap(2, 2));
+        _server.Files["/late.bmp"] = new FileServer.Answer(200, TestBitmap.Bytes(2, 2));
         using var rig = new WebCacheRig();
         rig.Remote.Loaded = false;
         var card = new Card();
@@ -98,23 +98,5 @@ public sealed class NewsCardTests : IDisposable
         rig.Quit();
         Assert.False(card.Panel.ActiveSelf);
         Assert.False(File.Exists(rig.CachedFile(_server.Url("/bad.png"))));
-    }
-
-    // A 24-bit bitmap, which the picture decoder reads like a PNG.
-    internal static byte[] Bitmap(int width, int height)
-    {
-        var row = (width * 3 + 3) & ~3;
-        var bytes = new byte[54 + row * height];
-        bytes[0] = (byte)'B';
-        bytes[1] = (byte)'M';
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(2), bytes.Length);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(10), 54);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(14), 40);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(18), width);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(22), height);
-        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(26), 1);
-        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(28), 24);
-        for (var i = 54; i < bytes.Length; i++) bytes[i] = 0x7F;
-        return bytes;
     }
 }

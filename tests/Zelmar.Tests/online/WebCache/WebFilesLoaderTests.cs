@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Spoolwick.TestSupport;
 using Zelmar.Assets;
 
 namespace Zelmar.Tests.online.WebCache;
@@ -213,7 +214,7 @@ public sealed class WebFilesLoaderTests : IDisposable
     [Fact]
     public void A_cached_picture_that_no_longer_decodes_is_downloaded_again_and_rewritten()
     {
-        _server.Files["/pic.bmp"] = new FileServer.Answer(200, NewsCardTests.Bitmap(2, 3));
+        _server.Files["/pic.bmp"] = new FileServer.Answer(200, TestBitmap.Bytes(2, 3));
         var url = _server.Url("/pic.bmp");
         using var rig = new WebCacheRig();
         Directory.CreateDirectory(rig.CacheFolder);
@@ -225,7 +226,7 @@ public sealed class WebFilesLoaderTests : IDisposable
         rig.Drain();
         Assert.Equal(3, picture?.Height);
         Assert.Equal(1, _server.Hits("/pic.bmp"));
-        Assert.Equal(NewsCardTests.Bitmap(2, 3), File.ReadAllBytes(rig.CachedFile(url)));
+        Assert.Equal(TestBitmap.Bytes(2, 3), File.ReadAllBytes(rig.CachedFile(url)));
     }
 
     [Fact]
