@@ -26,6 +26,7 @@ public static class GameDataFolder
         "notifications.json",
         "zdlsdk",
         "GASettings.ini",
+        Zelmar.Assets.WebFilesLoader.CacheFolderName,
     ];
 
     /// <summary>The folder <paramref name="dataDir"/> as a forget-me sees it, with the host's <paramref name="release"/>.</summary>
