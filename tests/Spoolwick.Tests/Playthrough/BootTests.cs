@@ -16,5 +16,8 @@ public sealed class BootTests
         Assert.NotNull(fill);
         Assert.Equal(1f, fill.FillAmount);
         Assert.True(File.Exists(Path.Combine(run.DataDir, "platform.json")));
+        var recorder = Zelmar.ServiceLocator.Get<Zelmar.Debuging.IDebugLogHandler>();
+        Assert.NotNull(recorder);
+        Assert.Contains("GameFSM changed from InitGameState-->StartGameState", recorder.GetLogAsString(true, true, true, true), StringComparison.Ordinal);
     }
 }

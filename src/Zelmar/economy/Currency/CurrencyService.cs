@@ -59,6 +59,9 @@ public sealed class CurrencyService : ServiceWithConfig, ICurrencyManager, ISave
         ServiceLoadingComplete();
     }
 
+    /// <summary>The configured currencies in their configured order (null where an entry matches nothing).</summary>
+    public IReadOnlyList<CURRENCY?> Currencies => _entryCurrencies;
+
     public Dictionary<string, object> Save() => _wallet.Save();
 
     public void AddCurrency(CURRENCY? currencyType, int value, REASON reason, string item_id, PLACE placement) =>
