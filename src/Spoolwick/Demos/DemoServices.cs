@@ -2,6 +2,10 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Zelmar;
+using Zelmar.Audio;
+using Zelmar.Currency;
+using Zelmar.Localisation;
+using Zelmar.Saves;
 
 namespace Spoolwick.Demos;
 
@@ -16,6 +20,23 @@ internal static class DemoServices
         ServiceLocator.ResolveServicesInComponent(service);
         service.Load();
         return service;
+    }
+
+    /// <summary>The services a wallet screen stands on (save store, localisation, sound, wallet), loaded in the boot order; returns the wallet.</summary>
+    public static CurrencyService LoadWallet(GameObject services)
+    {
+        Load(services.AddComponent<SaveManager>());
+        Load(services.AddComponent<LocalisationManagerI2>());
+        Load(new GameObject("SoundService").AddComponent<SoundService>());
+        return Load(services.AddComponent<CurrencyService>());
+    }
+
+    /// <summary>A screen canvas scaled half by width and half by height, as the game's screens are.</summary>
+    public static GameObject ScreenCanvas(string name, int sortingOrder)
+    {
+        var go = PopupsDemoScene.Canvas(name, sortingOrder);
+        go.GetComponent<CanvasScaler>()!.MatchWidthOrHeight = 0.5f;
+        return go;
     }
 
     /// <summary>A standard button under <paramref name="parent"/>, placed from its pivot, that runs <paramref name="onClick"/>.</summary>

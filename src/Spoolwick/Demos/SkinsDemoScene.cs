@@ -2,11 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Zelmar;
-using Zelmar.Audio;
 using Zelmar.Core.Games.Spoolwick.Levels;
 using Zelmar.Currency;
-using Zelmar.Localisation;
-using Zelmar.Saves;
 using Zelmar.Skins;
 using Zelmar.UI;
 
@@ -29,11 +26,8 @@ public sealed class SkinsDemoScene : IDemoScene
     public void Build(Scene scene)
     {
         var services = new GameObject("Services");
-        DemoServices.Load(services.AddComponent<SaveManager>());
-        DemoServices.Load(services.AddComponent<LocalisationManagerI2>());
-        DemoServices.Load(new GameObject("SoundService").AddComponent<SoundService>());
-        var wallet = DemoServices.Load(services.AddComponent<CurrencyService>());
-        var popupCanvas = Canvas("PopupCanvas", PopupSortingOrder);
+        var wallet = DemoServices.LoadWallet(services);
+        var popupCanvas = DemoServices.ScreenCanvas("PopupCanvas", PopupSortingOrder);
         var popups = new GameObject("PopupsManager");
         popups.SetActive(false);
         PopupsDemoScene.Stretch(popups.AddComponent<RectTransform>(), popupCanvas.Transform);
@@ -46,16 +40,9 @@ public sealed class SkinsDemoScene : IDemoScene
 
         LevelSceneBuilder.BuildFromFile(DemoLevel);
 
-        var canvas = Canvas("ScreenCanvas", ScreenSortingOrder);
+        var canvas = DemoServices.ScreenCanvas("ScreenCanvas", ScreenSortingOrder);
         if (Resources.Load<GameObject>(ScreenTemplate) is { } screen) EngineObject.Instantiate(screen, canvas.Transform);
         DemoServices.AddButton(canvas.Transform, "+100 coins", new Vector2(0f, 0f), new Vector2(30f, 1770f), new Vector2(300f, 120f),
             () => wallet.AddCurrency(CurrencyNames.Coins, 100, REASON.Cheat, "skins_demo", PLACE.Shop));
-    }
-
-    internal static GameObject Canvas(string name, int sortingOrder)
-    {
-        var go = PopupsDemoScene.Canvas(name, sortingOrder);
-        go.GetComponent<CanvasScaler>()!.MatchWidthOrHeight = 0.5f;
-        return go;
     }
 }

@@ -1,11 +1,8 @@
 using Engine;
 using Zelmar;
-using Zelmar.Audio;
 using Zelmar.Bonus;
 using Zelmar.Core.Games.Spoolwick.Levels;
 using Zelmar.Currency;
-using Zelmar.Localisation;
-using Zelmar.Saves;
 
 namespace Spoolwick.Demos;
 
@@ -25,10 +22,7 @@ public sealed class TrophyRoadDemoScene : IDemoScene
     public void Build(Scene scene)
     {
         var services = new GameObject("Services");
-        DemoServices.Load(services.AddComponent<SaveManager>());
-        DemoServices.Load(services.AddComponent<LocalisationManagerI2>());
-        DemoServices.Load(new GameObject("SoundService").AddComponent<SoundService>());
-        var wallet = DemoServices.Load(services.AddComponent<CurrencyService>());
+        var wallet = DemoServices.LoadWallet(services);
         var road = DemoServices.Load(services.AddComponent<TrophyRoadRewardsManager>());
         if (wallet.GetCurrency(CURRENCY.Level) < StartLevel && road.GetLastTakenStepIndex() < 0)
         {
@@ -37,7 +31,7 @@ public sealed class TrophyRoadDemoScene : IDemoScene
         }
 
         LevelSceneBuilder.BuildFromFile(SkinsDemoScene.DemoLevel);
-        var canvas = SkinsDemoScene.Canvas("ScreenCanvas", ScreenSortingOrder);
+        var canvas = DemoServices.ScreenCanvas("ScreenCanvas", ScreenSortingOrder);
         if (Resources.Load<GameObject>(ScreenTemplate) is { } screen) EngineObject.Instantiate(screen, canvas.Transform);
     }
 }
