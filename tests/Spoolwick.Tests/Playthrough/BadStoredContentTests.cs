@@ -20,6 +20,9 @@ public sealed class BadStoredContentTests
 
     private static string Save(string levels = Levels, string wallet = Wallet, string sound = Sound) => "{" + levels + "," + wallet + "," + sound + "}";
 
+    // The good save with one more record after the others.
+    private static string SaveWith(string record) => GoodSave[..^1] + "," + record + "}";
+
     // file; its bad content; what starts from its default ("levels", "wallet", "sound", "save" for all
     // three, "probe" for the file's own probe value, "" for nothing but the bad member itself)
     public static TheoryData<string, string, string> Rows => new()
@@ -38,6 +41,11 @@ public sealed class BadStoredContentTests
         { "save.json", Save(levels: Levels + "," + Levels), "levels" },
         { "save.json", "{\"\\uDFAA\":0," + GoodSave[1..], "" },
         { "save.json", GoodSave[..^20], "save" },
+        { "save.json", SaveWith("\"CurrencyRefill\":[1]"), "" },
+        { "save.json", SaveWith("\"HourlyBonus\":{\"HourlyBonus\":\"%7b%22lastTime\"}"), "" },
+        { "save.json", SaveWith("\"ProgressRewards\":\"x\""), "" },
+        { "save.json", SaveWith("\"TrophyRoadProgress\":{\"TrophyRoadProgress\":\"%7b%22CurrentSeason%22%3a40%7d\"}"), "" },
+        { "save.json", SaveWith("\"theme_manager\":{\"theme_manager\":\"%7b%22x%22%3a%22%5cuDFAA%22%7d\"}"), "" },
         { "prefs.json", """{"ints":{"probe":42,"bad":"text"}}""", "" },
         { "prefs.json", """{"ints":{"probe":42},"strings":{"s":"\uDFAA"}}""", "" },
         { "prefs.json", """{"ints":{"probe":42,"probe":43}}""", "probe" },
